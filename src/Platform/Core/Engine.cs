@@ -1,0 +1,122 @@
+using System.Numerics;
+
+namespace Rubble.Platform;
+
+/// <summary>
+/// The platform's hub: time, input, scenes, the component lifecycle, routines and the frame systems.
+/// One engine per game (or per test). <see cref="Step"/> runs one frame in this order:
+/// time, input, the systems' input phase (UI events), start hooks, simulation (physics and its contact
+/// events), per-frame hooks, routines and repeating calls, the animate phase (tweens, animation,
+/// particles, sound), late per-frame hooks, the late phase (layout), destroys, scene loads.
+/// Main thread only.
+/// </summary>
+public sealed partial class Engine
+{
+    private readonly List<FrameSystem> systems = new();
+    private bool appPaused;
+
+    public Engine() : this(new EngineServices()) { }
+
+    public Engine(EngineServices services)
+    {
+        Services = services;
+        Time = new GameTime();
+        Input = new InputState();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this);
+        Random = new Random(services.Seed);
+        Data = services.Data ?? new DataDirectory(System.IO.Path.Combine(System.IO.Path.GetTempPath(), "rubble-" + Guid.NewGuid().ToString("N")));
+        Scenes.SceneLoaded += scene => Log.Write("scene: " + scene.Name);
+        Scenes.SceneUnloading += scene => { foreach (var s in systems.ToArray()) s.OnSceneUnloading(scene); };
+    }
+
+    public EngineServices Services { get; }
+    public GameTime Time { get; }
+    public InputState Input { get; }
+    public SceneManager Scenes { get; }
+    public RoutineScheduler Routines { get; }
+    internal Lifecycle Lifecycle { get; }
+    public Random Random { get; }
+    public DataDirectory Data { get; }
+    public DevLog Log { get; } = new();
+    public QualitySettings Quality { get; } = new();
+    public IScreen Screen => Services.Screen;
+    public IDeviceClock Clock => Services.Clock;
+    public IUrlOpener Urls => Services.Urls;
+    public IVibration Vibration => Services.Vibration;
+
+    /// <summary>True while <see cref="Step"/> runs; scene loads asked then wait for the end of the frame.</summary>
+    public bool InFrame { get; private set; }
+    public bool IsAppPaused => appPaused;
+
+    public T AddSystem<T>(T system) where T : FrameSystem
+    {
+        if (systems.Exists(s => s.GetType() == system.GetType()))
+            throw new InvalidOperationException($"{system.GetType().Name} is already registered.");
+        system.Engine = this;
+        systems.Add(system);
+        systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : FrameSystem => systems.OfType<T>().FirstOrDefault();
+
+    /// <summary>The registered system of the type, or a new one registered now.</summary>
+    public T RequireSystem<T>() where T : FrameSystem, new() => GetSystem<T>() ?? AddSystem(new T());
+
+    /// <summary>Runs one frame of <paramref name="frameSeconds"/> real seconds.</summary>
+    public void Step(float frameSeconds)
+    {
+        if (InFrame) throw new InvalidOperationException("A frame is already running.");
+        InFrame = true;
+        try
+        {
+            var first = Time.FrameCount == 0;
+            Time.Advance(frameSeconds);
+            Input.Update(Services.Input, first);
+            foreach (var s in systems.ToArray()) s.OnInput();
+            Lifecycle.RunStarts();
+            foreach (var s in systems.ToArray()) s.OnSimulate();
+            Lifecycle.RunUpdates();
+            Routines.Run();
+            foreach (var s in systems.ToArray()) s.OnAnimate();
+            Lifecycle.RunLateUpdates();
+            foreach (var s in systems.ToArray()) s.OnLate();
+            Lifecycle.RunDestroys();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+        Scenes.ProcessPending();
+    }
+
+    /// <summary>Builds a template's tree at a world pose, under a parent or at the root of the active scene.</summary>
+    public SceneObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
+    {
+        var root = template.Create(this, parent);
+        root.Transform.SetPositionAndRotation(position, rotation);
+        return root;
+    }
+
+    /// <summary>Builds a template's tree with its stored local pose.</summary>
+    public SceneObject Instantiate(ObjectTemplate template, SceneObject? parent = null) => template.Create(this, parent);
+
+    /// <summary>Destroys the object and its subtree at the end of this frame, or after <paramref name="delay"/> seconds of scaled time.</summary>
+    public void Destroy(SceneObject target, float delay = 0f) => Lifecycle.QueueDestroy(target, delay);
+
+    /// <summary>Removes one component at the end of this frame.</summary>
+    public void Destroy(Component component) => Lifecycle.QueueDestroy(component);
+
+    /// <summary>The app went to the background (true) or came back (false); every running component hears it once.</summary>
+    public void SetAppPaused(bool paused)
+    {
+        if (appPaused == paused) return;
+        appPaused = paused;
+        Lifecycle.AppPause(paused);
+    }
+
+    /// <summary>Calls <paramref name="call"/> on every running component of the type.</summary>
+    public void ForEachRunning<T>(Action<T> call) where T : class => Lifecycle.ForEachRunning(call);
+}

@@ -1,0 +1,109 @@
+using System.Text;
+
+namespace Rubble.Platform;
+
+/// <summary>
+/// The app's private data directory: per user (XDG data home on Linux, %APPDATA% on Windows,
+/// Application Support on macOS) unless a path is given. Whole-file read, write, exists and delete.
+/// Writes go to a temporary file beside the target, are flushed to disk and then replace it, so a
+/// crash mid-write leaves the old file or the new one, never a torn one.
+/// </summary>
+public sealed class DataDirectory
+{
+    public const string AppFolderName = "Rubble";
+
+    public DataDirectory(string path)
+    {
+        Path = System.IO.Path.GetFullPath(path);
+    }
+
+    public string Path { get; }
+
+    /// <summary>The standard per-user location for this app on the running system.</summary>
+    public static string DefaultPath()
+    {
+        if (OperatingSystem.IsWindows())
+            return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), AppFolderName);
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsMacOS())
+            return System.IO.Path.Combine(home, "Library", "Application Support", AppFolderName);
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var dataHome = string.IsNullOrWhiteSpace(xdg) || !System.IO.Path.IsPathRooted(xdg)
+            ? System.IO.Path.Combine(home, ".local", "share")
+            : xdg;
+        return System.IO.Path.Combine(dataHome, AppFolderName.ToLowerInvariant());
+    }
+
+    /// <summary>The full path of a file in the directory; names with folders or ".." are refused.</summary>
+    public string PathOf(string fileName)
+    {
+        if (string.IsNullOrWhiteSpace(fileName) || fileName != System.IO.Path.GetFileName(fileName) || fileName is "." or "..")
+            throw new ArgumentException($"'{fileName}' is not a plain file name.", nameof(fileName));
+        return System.IO.Path.Combine(Path, fileName);
+    }
+
+    public bool Exists(string fileName) => File.Exists(PathOf(fileName));
+
+    /// <summary>The file's text, or null when it does not exist or cannot be read.</summary>
+    public string? ReadAllText(string fileName)
+    {
+        try { return File.ReadAllText(PathOf(fileName), Encoding.UTF8); }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>Replaces the file's contents as one step. Returns the failure's message, or null on success.</summary>
+    public string? WriteAllText(string fileName, string text)
+    {
+        var target = PathOf(fileName);
+        var temporary = target + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                var bytes = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(text);
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, target, overwrite: true);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temporary);
+            return e.Message;
+        }
+    }
+
+    /// <summary>Appends a line, creating the file; returns the failure's message, or null.</summary>
+    public string? AppendLine(string fileName, string line)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path);
+            File.AppendAllText(PathOf(fileName), line + "\n", Encoding.UTF8);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+
+    public bool Delete(string fileName) => TryDelete(PathOf(fileName));
+
+    private static bool TryDelete(string path)
+    {
+        try
+        {
+            if (!File.Exists(path)) return false;
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace Rubble.Platform;
+
+/// <summary>
+/// Input for tests and bots: set what is held and where, and each frame reports it. The left mouse
+/// button, when held, is also reported as finger 0, as on the desktop.
+/// </summary>
+public sealed class ScriptedInput : IInputBackend
+{
+    private readonly Dictionary<int, Vector2> fingers = new();
+    private readonly HashSet<Key> keys = new();
+    private readonly bool[] buttons = new bool[3];
+
+    public Vector2 MousePosition { get; set; }
+    public float PendingWheel { get; set; }
+
+    public void PressKey(Key key) => keys.Add(key);
+    public void ReleaseKey(Key key) => keys.Remove(key);
+    public void SetMouseButton(int button, bool down) => buttons[button] = down;
+
+    /// <summary>Puts a finger down (or moves it) at a pixel position.</summary>
+    public void Touch(int id, Vector2 position) => fingers[id] = position;
+
+    public void Lift(int id) => fingers.Remove(id);
+
+    /// <summary>Moves the mouse and holds or releases its left button.</summary>
+    public void Mouse(Vector2 position, bool leftDown)
+    {
+        MousePosition = position;
+        buttons[0] = leftDown;
+    }
+
+    public void Poll(InputSnapshot snapshot)
+    {
+        snapshot.MousePosition = MousePosition;
+        Array.Copy(buttons, snapshot.MouseButtons, buttons.Length);
+        snapshot.MouseWheel = PendingWheel;
+        PendingWheel = 0f;
+        snapshot.KeysHeld.UnionWith(keys);
+        foreach (var (id, position) in fingers) snapshot.Contacts.Add(new PointerContact(id, position));
+        if (buttons[0] && !fingers.ContainsKey(0)) snapshot.Contacts.Add(new PointerContact(0, MousePosition));
+    }
+}
