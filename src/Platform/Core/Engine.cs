@@ -109,12 +109,13 @@ public sealed partial class Engine
     /// <summary>Removes one component at the end of this frame.</summary>
     public void Destroy(Component component) => Lifecycle.QueueDestroy(component);
 
-    /// <summary>The app went to the background (true) or came back (false); every running component hears it once.</summary>
+    /// <summary>The app went to the background (true) or came back (false); every running component hears it once, then every system.</summary>
     public void SetAppPaused(bool paused)
     {
         if (appPaused == paused) return;
         appPaused = paused;
         Lifecycle.AppPause(paused);
+        foreach (var s in systems.ToArray()) s.OnAppPause(paused);
     }
 
     /// <summary>Calls <paramref name="call"/> on every running component of the type.</summary>

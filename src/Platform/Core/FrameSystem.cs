@@ -23,6 +23,9 @@ public abstract class FrameSystem
     /// <summary>After late per-frame hooks, before destroys: layout and anything that must see the frame's final state.</summary>
     protected internal virtual void OnLate() { }
 
+    /// <summary>The app went to the background (true) or came back (false); called after the components heard it.</summary>
+    protected internal virtual void OnAppPause(bool paused) { }
+
     /// <summary>Before a scene's objects are destroyed by a load.</summary>
     protected internal virtual void OnSceneUnloading(Scene scene) { }
 }

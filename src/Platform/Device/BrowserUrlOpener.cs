@@ -8,8 +8,16 @@ namespace Rubble.Platform;
 /// </summary>
 public sealed class BrowserUrlOpener : IUrlOpener
 {
+    /// <summary>
+    /// An absolute https address with a host, written without spaces or control characters (which the
+    /// parser would quietly trim or escape, so the opener would get something other than what was
+    /// checked) and without a user name before the host, which can disguise where a link leads.
+    /// </summary>
     public static bool IsAllowed(string address) =>
-        Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps && !string.IsNullOrEmpty(uri.Host);
+        !string.IsNullOrEmpty(address) &&
+        !address.Any(c => char.IsWhiteSpace(c) || char.IsControl(c)) &&
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) &&
+        uri.Scheme == Uri.UriSchemeHttps && !string.IsNullOrEmpty(uri.Host) && uri.UserInfo.Length == 0;
 
     public bool Open(string address)
     {

@@ -34,10 +34,11 @@ public sealed class DataDirectory
         return System.IO.Path.Combine(dataHome, AppFolderName.ToLowerInvariant());
     }
 
-    /// <summary>The full path of a file in the directory; names with folders or ".." are refused.</summary>
+    /// <summary>The full path of a file in the directory; names with folders, "..", or characters the system cannot store in a name are refused.</summary>
     public string PathOf(string fileName)
     {
-        if (string.IsNullOrWhiteSpace(fileName) || fileName != System.IO.Path.GetFileName(fileName) || fileName is "." or "..")
+        if (string.IsNullOrWhiteSpace(fileName) || fileName != System.IO.Path.GetFileName(fileName) || fileName is "." or ".." ||
+            fileName.IndexOfAny(System.IO.Path.GetInvalidFileNameChars()) >= 0)
             throw new ArgumentException($"'{fileName}' is not a plain file name.", nameof(fileName));
         return System.IO.Path.Combine(Path, fileName);
     }
