@@ -50,8 +50,6 @@ public sealed class AudioMixer
         if (!exposed.TryAdd(parameter, group)) throw new ArgumentException($"Parameter '{parameter}' is already exposed.", nameof(parameter));
     }
 
-    public IEnumerable<string> ExposedParameters => exposed.Keys;
-
     /// <summary>Sets an exposed volume in decibels (clamped to -80..20); false when no parameter has that name.</summary>
     public bool SetFloat(string parameter, float decibels)
     {

@@ -18,14 +18,14 @@ public sealed partial class AudioSource
     /// Seconds into <see cref="Clip"/> (within the current pass when looping), 0 when it is not playing.
     /// Hides the component's game clock on purpose: on a source, "time" is where the sound is.
     /// </summary>
-    public new float Time => main == null ? 0f : System.Backend.Position(main.Voice);
+    public new float Time => main == null ? 0f : Audio.Backend.Position(main.Voice);
 
     private bool HasVoices => main != null || oneShots.Count > 0;
 
     /// <summary>Whether a voice started now should start held: a one-shot on a paused source waits for <see cref="UnPause"/> with the rest.</summary>
     internal bool Held => paused;
 
-    private AudioSystem System => system ??= Engine.RequireSystem<AudioSystem>();
+    private AudioSystem Audio => system ??= Engine.RequireSystem<AudioSystem>();
 
     /// <summary>Starts <see cref="Clip"/> from its beginning, restarting it if it plays; one-shots go on.</summary>
     public void Play()
@@ -34,7 +34,7 @@ public sealed partial class AudioSource
         StopMain();
         Resume();
         if (clip == null) return;
-        main = System.Start(this, clip, oneShot: false, volumeScale: 1f);
+        main = Audio.Start(this, clip, oneShot: false, volumeScale: 1f);
     }
 
     /// <summary>Plays <paramref name="shot"/> once over whatever this source plays, with its settings and <paramref name="volumeScale"/> (0 or more) on top of its volume.</summary>
@@ -42,7 +42,7 @@ public sealed partial class AudioSource
     {
         ArgumentNullException.ThrowIfNull(shot);
         if (!CanPlay(nameof(PlayOneShot))) return;
-        var voice = System.Start(this, shot, oneShot: true, volumeScale: MathF.Max(0f, Finite(volumeScale, nameof(volumeScale))));
+        var voice = Audio.Start(this, shot, oneShot: true, volumeScale: MathF.Max(0f, Finite(volumeScale, nameof(volumeScale))));
         if (voice != null) oneShots.Add(voice);
     }
 
@@ -50,7 +50,7 @@ public sealed partial class AudioSource
     public void Stop()
     {
         StopMain();
-        foreach (var shot in oneShots.ToArray()) System.Stop(shot);
+        foreach (var shot in oneShots.ToArray()) Audio.Stop(shot);
         oneShots.Clear();
         paused = false;
     }
@@ -90,14 +90,14 @@ public sealed partial class AudioSource
 
     private void ApplyPause()
     {
-        if (main != null) System.SetPaused(main, paused);
-        foreach (var shot in oneShots) System.SetPaused(shot, paused);
+        if (main != null) Audio.SetPaused(main, paused);
+        foreach (var shot in oneShots) Audio.SetPaused(shot, paused);
     }
 
     private void StopMain()
     {
         if (main == null) return;
-        System.Stop(main);
+        Audio.Stop(main);
         main = null;
         if (!HasVoices) paused = false;
     }

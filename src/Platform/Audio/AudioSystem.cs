@@ -24,9 +24,6 @@ public sealed class AudioSystem : FrameSystem
     /// <summary>The listener that is heard: the one enabled last among those enabled.</summary>
     public AudioListener? ActiveListener => listeners.Count == 0 ? null : listeners[^1];
 
-    /// <summary>Voices sounding or paused right now, one-shots included.</summary>
-    public int VoiceCount => voices.Count;
-
     /// <summary>Voices that may sound at once (at least 1); past it a start competes by priority.</summary>
     public int MaxVoices
     {

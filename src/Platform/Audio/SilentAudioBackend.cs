@@ -14,9 +14,6 @@ public sealed class SilentAudioBackend : IAudioBackend
     /// <summary>The voices that have not ended, in no particular order.</summary>
     public IReadOnlyCollection<SilentVoice> Voices => voices.Values;
 
-    /// <summary>How many different clips have been uploaded.</summary>
-    public int UploadedClips => uploaded.Count;
-
     public void Upload(AudioClip clip) => uploaded.Add(clip.Id);
 
     public AudioVoice Start(AudioClip clip, VoiceSettings settings)
@@ -58,7 +55,7 @@ public sealed class SilentAudioBackend : IAudioBackend
     }
 }
 
-/// <summary>One voice of the <see cref="SilentAudioBackend"/>: its clip, what it was last told and where it is.</summary>
+/// <summary>One voice of the <see cref="SilentAudioBackend"/>: its clip, what it was last told and where it is. Main thread only.</summary>
 public sealed class SilentVoice
 {
     internal SilentVoice(AudioVoice voice, AudioClip clip, VoiceSettings settings)

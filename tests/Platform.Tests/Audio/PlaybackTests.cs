@@ -8,6 +8,7 @@ public class PlaybackTests
     [InlineData(0.5f, 2f, 0.05f, 5)]      // the octave-up clip is over in a quarter second
     [InlineData(0.5f, 1f, 0.05f, 10)]
     [InlineData(0.3f, 0.5f, 1f / 30f, 18)]
+    [InlineData(0.1f, 1f, 0.01f, 10)]     // ten frames of 0.01 add up to a hair under 0.1 in floats
     [InlineData(0.8f, 20f, 0.05f, 2)]     // pitch held at 8
     [InlineData(0.05f, -1f, 0.05f, 8)]    // a negative pitch is held at 1/8, not played backwards
     public void A_clip_plays_for_its_length_divided_by_its_pitch(float seconds, float pitch, float frame, int framesToEnd)
@@ -62,8 +63,12 @@ public class PlaybackTests
         audio.Host.Step(40);
         Assert.Equal(0.3f, source.Time, 3);
         Assert.True(source.IsPlaying);
+        var chime = AudioFixture.Clip(0.1f, "chime");
+        audio.Source(chime).Play(); // started in the background: held until the app comes back
+        Assert.True(audio.Backend.Voices.Single(v => v.Clip == chime).Paused);
 
         audio.Engine.SetAppPaused(false);
+        Assert.DoesNotContain(audio.Backend.Voices, v => v.Paused);
         audio.Host.Step(3);
         Assert.True(source.IsPlaying);
         audio.Host.Step();
