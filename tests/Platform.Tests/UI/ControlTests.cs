@@ -118,25 +118,27 @@ public class ControlTests
         var fill = RectTransform.Create(area.SceneObject, "Fill");
         fill.Stretch();
         slider.FillRect = fill;
-        slider.MinValue = 0;
-        slider.MaxValue = 10;
-        slider.WholeNumbers = true;
+        slider.MaxValue = 400;
         var values = new List<float>();
         slider.OnValueChanged.AddListener(values.Add);
         ui.Step();
 
         ui.Host.Input.Touch(0, new Vector2(200, 120));
         ui.Step();
-        Assert.Equal(new[] { 2f }, values);
-        ui.Host.Input.Touch(0, new Vector2(700, 120));
+        // Far less than the drag threshold, yet the slider follows at once.
+        ui.Host.Input.Touch(0, new Vector2(204, 130));
+        ui.Step();
+        ui.Host.Input.Touch(0, new Vector2(900, 120));
         ui.Step();
         ui.Host.Input.Lift(0);
         ui.Step();
 
-        Assert.Equal(new[] { 2f, 10f }, values);
+        Assert.Equal(new[] { 100f, 104f, 400f }, values);
         RectAssert.Equal(new Rect(100, 100, 400, 40), fill.ScreenRect);
         slider.Value = -3;
         Assert.Equal(0f, slider.Value);
+        slider.MaxValue = 10;
+        slider.WholeNumbers = true;
         slider.NormalizedValue = 0.34f;
         Assert.Equal(3f, slider.Value);
         ui.Step();

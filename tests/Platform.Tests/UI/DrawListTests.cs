@@ -30,6 +30,23 @@ public class DrawListTests
     }
 
     [Fact]
+    public void A_canvas_inside_another_canvas_object_covers_the_window_and_is_drawn_once_by_its_own_sort_order()
+    {
+        var ui = UIScene.Create(2560, 1440, new Vector2(1280, 720));
+        UIScene.ImageBox(ui.Root, "Hud", 0, 0, 50, 50);
+        var inner = ui.Root.AddChild("Dialog").AddComponent<Canvas>(c =>
+        {
+            c.SortOrder = -1;
+            c.ReferenceResolution = new Vector2(640, 360);
+        });
+        var back = UIScene.ImageBox(inner.SceneObject, "DialogBack", 10, 10, 50, 50);
+        ui.Step();
+
+        Assert.Equal(new[] { "DialogBack", "Hud" }, Names(ui));
+        RectAssert.Equal(new Rect(40, 40, 200, 200), back.RectTransform.ScreenRect);
+    }
+
+    [Fact]
     public void Hidden_objects_disabled_graphics_and_invisible_ones_are_not_drawn()
     {
         var ui = UIScene.Create();

@@ -170,6 +170,32 @@ public class PointerTests
         Assert.Equal((1, 1), (clicks(), beneathClicks()));
     }
 
+    [Fact]
+    public void The_mouse_highlights_what_it_hovers_and_tells_enter_and_exit_once()
+    {
+        var ui = UIScene.Create();
+        var (button, _) = UIScene.CountingButton(ui.Root, "Shop", 200, 200, 200, 100);
+        var hoverJournal = button.SceneObject.AddComponent<HoverJournal>();
+        ui.Host.Input.MousePosition = new Vector2(900, 600);
+        ui.Step();
+
+        ui.Host.Input.MousePosition = new Vector2(250, 250);
+        ui.Step(2);
+        Assert.Equal(SelectionState.Highlighted, button.SelectionState);
+
+        ui.Host.Input.MousePosition = new Vector2(900, 600);
+        ui.Step();
+        Assert.Equal(SelectionState.Normal, button.SelectionState);
+        Assert.Equal(new[] { "enter", "exit" }, hoverJournal.Events);
+    }
+
+    private sealed class HoverJournal : Component, IPointerEnterHandler, IPointerExitHandler
+    {
+        public List<string> Events { get; } = new();
+        public void OnPointerEnter(PointerEventData pointer) => Events.Add("enter");
+        public void OnPointerExit(PointerEventData pointer) => Events.Add("exit");
+    }
+
     private sealed class PointerJournal : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
         IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
     {

@@ -3,14 +3,15 @@ using System.Numerics;
 namespace Rubble.Platform.UI;
 
 /// <summary>
-/// The root of a screen of interface: put it on a root scene object and build the elements under it.
+/// The root of a screen of interface: put it on a scene object and build the elements under it.
 /// It covers the whole window and scales its units from <see cref="ReferenceResolution"/>: the scale
 /// factor blends the width ratio and the height ratio on a log scale by <see cref="MatchWidthOrHeight"/>
 /// (0 follows the width, 1 the height), so a layout made for one window keeps its proportions on any
 /// other, portrait or landscape. Canvases draw in ascending <see cref="SortOrder"/> (ties: the one
 /// enabled first draws first). The canvas object's transform is driven: it sits at the window's centre
 /// with the scale factor as its scale, so the world position of every element is its position in
-/// window pixels. Main thread only.
+/// window pixels. A canvas below another object (even another canvas's) still covers the whole
+/// window and is drawn and laid out on its own, not as part of the outer one. Main thread only.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -59,6 +60,8 @@ public sealed class Canvas : Component
         return MathF.Pow(2f, logWidth + (logHeight - logWidth) * Math.Clamp(matchWidthOrHeight, 0f, 1f));
     }
 
+    private static float Divide(float a, float b) => b == 0f ? a : a / b;
+
     protected internal override void OnEnable()
     {
         var system = Engine.RequireSystem<UISystem>();
@@ -75,8 +78,19 @@ public sealed class Canvas : Component
         ScaleFactor = ComputeScaleFactor(pixels, referenceResolution, match);
         Size = new Vector2(MathF.Max(pixels.X, 0f), MathF.Max(pixels.Y, 0f)) / ScaleFactor;
         RectTransform.DriveAsCanvas(Size);
-        var z = Transform.LocalPosition.Z;
-        Transform.LocalPosition = new Vector3(pixels.X / 2f, pixels.Y / 2f, z);
-        Transform.LocalScale = new Vector3(ScaleFactor, ScaleFactor, 1f);
+        // Written only on change: a write marks every element's world pose stale.
+        var parent = Transform.Parent;
+        var parentScale = parent?.LossyScale ?? Vector3.One;
+        var scale = new Vector3(Divide(ScaleFactor, parentScale.X), Divide(ScaleFactor, parentScale.Y), Divide(1f, parentScale.Z));
+        if (Transform.LocalScale != scale) Transform.LocalScale = scale;
+        var centre = new Vector3(pixels.X / 2f, pixels.Y / 2f, parent == null ? Transform.LocalPosition.Z : Transform.Position.Z);
+        if (parent == null)
+        {
+            if (Transform.LocalPosition != centre) Transform.LocalPosition = centre;
+        }
+        else if (Vector3.DistanceSquared(Transform.Position, centre) > 1e-6f)
+        {
+            Transform.Position = centre;
+        }
     }
 }

@@ -252,7 +252,8 @@ public sealed class RectTransform : Component
         var high = anchorMax * parentSize;
         size = high - low + sizeDelta;
         var local = low + (high - low) * pivot + anchoredPosition - parentSize * parentPivot;
-        Transform.LocalPosition = new Vector3(local.X, local.Y, Transform.LocalPosition.Z);
+        var current = Transform.LocalPosition;
+        if (current.X != local.X || current.Y != local.Y) Transform.LocalPosition = new Vector3(local.X, local.Y, current.Z);
         writtenLocal = local;
         hasWritten = true;
     }

@@ -76,7 +76,7 @@ public sealed partial class UISystem
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i].SceneObject;
-            if (child.ActiveSelf) Walk(child, canvas, effect, clip, visit);
+            if (child.ActiveSelf && child.GetComponent<Canvas>() == null) Walk(child, canvas, effect, clip, visit);
         }
     }
 

@@ -7,7 +7,8 @@ public sealed partial class UISystem
 
     private readonly Dictionary<int, PointerPress> presses = new();
     private readonly List<int> lifted = new();
-    private readonly List<SceneObject> hovered = new();
+    private List<SceneObject> hovered = new();
+    private List<SceneObject> hoveredNow = new();
     private readonly PointerEventData hover = new(MouseHoverId);
 
     /// <summary>Whether the finger is down (or lifted this frame) over a raycast target of the interface.</summary>
@@ -117,14 +118,13 @@ public sealed partial class UISystem
         hover.Position = input.MousePosition;
         hover.Delta = input.MouseDelta;
         var hit = Raycast(input.MousePosition)?.SceneObject;
-        var now = new List<SceneObject>();
-        for (var o = hit; o != null; o = o.Parent) now.Add(o);
+        hoveredNow.Clear();
+        for (var o = hit; o != null; o = o.Parent) hoveredNow.Add(o);
         foreach (var o in hovered)
-            if (!now.Contains(o)) Send<IPointerExitHandler>(o, h => h.OnPointerExit(hover));
-        foreach (var o in now)
+            if (!hoveredNow.Contains(o)) Send<IPointerExitHandler>(o, h => h.OnPointerExit(hover));
+        foreach (var o in hoveredNow)
             if (!hovered.Contains(o)) Send<IPointerEnterHandler>(o, h => h.OnPointerEnter(hover));
-        hovered.Clear();
-        hovered.AddRange(now);
+        (hovered, hoveredNow) = (hoveredNow, hovered);
         if (input.MouseWheel == 0f) return;
         hover.ScrollDelta = input.MouseWheel;
         Send<IScrollHandler>(HandlerOf<IScrollHandler>(hit), h => h.OnScroll(hover));

@@ -25,6 +25,7 @@ internal static class UILayout
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i].SceneObject;
+            if (child.GetComponent<Canvas>() != null) continue;
             child.GetComponent<RectTransform>()?.Refresh();
             LayoutSubtree(child);
         }

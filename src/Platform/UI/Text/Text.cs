@@ -9,6 +9,7 @@ namespace Rubble.Platform.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
+    private const float MinimumFontSize = 0.01f;
     private readonly TextDrawItem item = new();
     private string value = "";
     private float fontSize = 32f;
@@ -26,7 +27,8 @@ public sealed class Text : Graphic
     public float FontSize
     {
         get => fontSize;
-        set => fontSize = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A font size must be positive.");
+        // A size tweened down to nothing stays a hair above zero so layout keeps its proportions.
+        set => fontSize = float.IsNaN(value) ? fontSize : MathF.Max(value, MinimumFontSize);
     }
 
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
