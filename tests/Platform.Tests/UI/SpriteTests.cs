@@ -35,6 +35,20 @@ public class SpriteTests
     }
 
     [Fact]
+    public void A_stroke_runs_along_the_inside_of_a_rounded_edge_and_leaves_the_middle_clear()
+    {
+        var painter = new SpritePainter(40, 40);
+        painter.StrokeRoundedRect(new Rect(0, 0, 40, 40), 8, 3, Color.White);
+        var frame = painter.ToSprite("Frame");
+
+        Assert.Equal(1f, frame.GetPixel(20, 1).A);
+        Assert.Equal(1f, frame.GetPixel(1, 20).A);
+        Assert.Equal(0f, frame.GetPixel(20, 5).A);
+        Assert.Equal(0f, frame.GetPixel(20, 20).A);
+        Assert.Equal(0f, frame.GetPixel(0, 0).A);
+    }
+
+    [Fact]
     public void A_button_has_a_darker_lower_edge_an_outline_and_borders_that_keep_them_whole()
     {
         var face = Color.FromBytes(242, 154, 56);
