@@ -14,7 +14,7 @@ public enum ClipChannels
 /// <summary>
 /// A procedural animation: a function of the animated object and the normalized time 0..1 of one
 /// cycle, with a length in seconds and a loop flag. Clips hold no per-object state, so one clip can
-/// be shared by every animator and animation player that uses it.
+/// be shared by every animator and animation player that uses it; they sample it on the main thread.
 /// </summary>
 public sealed class AnimationClip
 {

@@ -6,7 +6,7 @@ public readonly record struct Keyframe(float Time, float Value, float InTangent 
 /// <summary>
 /// A curve through keys, cubic between neighbours (Hermite, using each key's tangents) and flat
 /// before the first and after the last key. Immutable once made, so one curve can be shared by any
-/// number of tweens and effects.
+/// number of tweens and effects, and read from any thread.
 /// </summary>
 public sealed class AnimationCurve
 {

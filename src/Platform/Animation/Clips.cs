@@ -5,7 +5,7 @@ namespace Rubble.Platform;
 /// <summary>
 /// Ready-made procedural clips. Each moves its object relative to the rest pose (see
 /// <see cref="ClipTarget"/>) and ends a cycle where it began, except fades and scale-ins, which end
-/// on their final value.
+/// on their final value. The factories can run on any thread; the clips are sampled on the main thread.
 /// </summary>
 public static class Clips
 {

@@ -50,6 +50,8 @@ public sealed partial class ParticleEffect
         // Constant gravity integrates exactly: the step's fall is g dt^2 / 2 on top of the velocity's travel.
         var pull = stepGravity * dt;
         var fall = stepGravity * (0.5f * dt * dt);
+        var sizeCurve = SizeOverLifetime;
+        var colourRamp = ColorOverLifetime;
         var i = 0;
         while (i < count)
         {
@@ -64,7 +66,7 @@ public sealed partial class ParticleEffect
             p.Position += p.Velocity * dt + fall;
             p.Velocity += pull;
             p.Rotation += p.RotationSpeed * dt;
-            UpdateLook(ref p);
+            UpdateLook(ref p, sizeCurve, colourRamp);
             i++;
         }
     }
@@ -155,7 +157,7 @@ public sealed partial class ParticleEffect
             Rotation = rotation + spin * age,
             RotationSpeed = spin,
         };
-        UpdateLook(ref p);
+        UpdateLook(ref p, SizeOverLifetime, ColorOverLifetime);
         Store(p);
     }
 
@@ -166,10 +168,10 @@ public sealed partial class ParticleEffect
         particles[count++] = p;
     }
 
-    private void UpdateLook(ref Particle p)
+    private static void UpdateLook(ref Particle p, AnimationCurve? sizeCurve, in ColorOverLife? colourRamp)
     {
-        var life = p.NormalizedAge;
-        p.Size = SizeOverLifetime is { } curve ? p.StartSize * curve.Evaluate(life) : p.StartSize;
-        p.Color = ColorOverLifetime is { } ramp ? p.StartColor * ramp.Evaluate(life) : p.StartColor;
+        var life = p.Age / p.Lifetime;
+        p.Size = sizeCurve == null ? p.StartSize : p.StartSize * sizeCurve.Evaluate(life);
+        p.Color = colourRamp is { } ramp ? p.StartColor * ramp.Evaluate(life) : p.StartColor;
     }
 }

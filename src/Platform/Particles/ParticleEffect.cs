@@ -26,7 +26,7 @@ public sealed partial class ParticleEffect : Component
 
     private float duration = 5f;
     private int maxParticles = 1000;
-    private Random random = new(0);
+    private Random random = null!; // drawn from the engine's when the effect wakes
     private bool playing;
     private bool emitting;
 

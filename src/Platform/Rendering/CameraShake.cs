@@ -5,7 +5,7 @@ namespace Rubble.Platform;
 /// <summary>
 /// How a camera shake feels: the largest offset of the drawn position (world units, per axis) and
 /// rotation (degrees of pitch, yaw and roll), how fast it trembles, how long it lasts and how quickly
-/// it dies down (the strength falls as (1 - t / duration) to the power <see cref="Decay"/>).
+/// it dies down (the strength falls as (1 - t / duration) to the power <see cref="Decay"/>). Immutable.
 /// </summary>
 public sealed record CameraShakePreset(string Name, Vector3 PositionAmplitude, Vector3 RotationAmplitude, float Frequency, float Duration, float Decay = 1f)
 {
@@ -44,7 +44,7 @@ public static class CameraShake
     public static bool IsShaking(Engine engine) => engine.GetSystem<CameraShakeSystem>()?.ActiveCount > 0;
 }
 
-/// <summary>Runs the shakes started by <see cref="CameraShake.Play"/> in the animate phase.</summary>
+/// <summary>Runs the shakes started by <see cref="CameraShake.Play"/> in the animate phase. Main thread only.</summary>
 public sealed class CameraShakeSystem : FrameSystem
 {
     private readonly List<Shake> shakes = new();

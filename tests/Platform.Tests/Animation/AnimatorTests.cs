@@ -89,9 +89,12 @@ public class AnimatorTests
         host.Step();
         Assert.True(animator.IsInState("Fired"));
 
+        animator.Play("Idle");
+        animator.SetTrigger("fire");
+        animator.ResetTrigger("fire");
         animator.SetTrigger("arm");
-        animator.ResetTrigger("arm");
-        Assert.False(animator.IsTriggerSet("arm"));
+        host.Step(3);
+        Assert.True(animator.IsInState("Armed"));
     }
 
     [Fact]
