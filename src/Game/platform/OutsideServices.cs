@@ -24,7 +24,7 @@ public sealed class OutsideServices : FrameSystem
     private readonly MainThreadCallbacks callbacks;
     private readonly PublisherSdk sdk;
 
-    private OutsideServices(OutsideServicesMode mode, Engine engine, OutsideConfig config, AdvertScript? script, ITextSource texts)
+    private OutsideServices(OutsideServicesMode mode, Engine engine, OutsideConfig config, AdvertScript? script)
     {
         Mode = mode;
         Script = script;
@@ -42,7 +42,7 @@ public sealed class OutsideServices : FrameSystem
         };
         sdk = new PublisherSdk(engine, callbacks, Adverts, script, analytics, Privacy, CrossPromotion, config.ChinaMarketEdition, initializationDelay);
         NotificationService = new LocalNotificationService(engine.Data, engine.Clock, engine.Log);
-        Notifications = new DeviceNotifications(NotificationService, texts, engine.Clock);
+        Notifications = new DeviceNotifications(NotificationService, engine.Localization, engine.Clock);
         Toasts = new NotificationToasts(NotificationService, engine.Time);
         StorePage = new StorePage(config.RateAppAddress, engine.Urls, engine.Log);
     }
@@ -70,10 +70,10 @@ public sealed class OutsideServices : FrameSystem
     /// <paramref name="script"/> is used in scripted mode (a default one when null); its start-up delay and
     /// privacy applicability are read now, the rest as the frames run.
     /// </summary>
-    public static OutsideServices Create(OutsideServicesMode mode, Engine engine, OutsideConfig config, AdvertScript? script = null, ITextSource? texts = null)
+    public static OutsideServices Create(OutsideServicesMode mode, Engine engine, OutsideConfig config, AdvertScript? script = null)
     {
         var chosen = mode == OutsideServicesMode.Scripted ? script ?? new AdvertScript() : null;
-        return engine.AddSystem(new OutsideServices(mode, engine, config, chosen, texts ?? new FallbackTexts()));
+        return engine.AddSystem(new OutsideServices(mode, engine, config, chosen));
     }
 
     /// <summary>The services registered on the engine, or null when it runs without them.</summary>
@@ -90,6 +90,11 @@ public sealed class OutsideServices : FrameSystem
             case "off": mode = OutsideServicesMode.Off; return true;
             default: return false;
         }
+    }
+
+    protected override void OnAppPause(bool paused)
+    {
+        if (!paused) sdk.ReturnedToForeground();
     }
 
     protected override void OnAnimate()

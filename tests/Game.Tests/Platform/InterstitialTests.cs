@@ -81,6 +81,25 @@ public class InterstitialTests
         Assert.Equal(InterstitialResult.Skipped, results[^1].Result); // no games since the last one
     }
 
+    [Fact]
+    public void After_a_return_from_the_background_the_first_interstitial_of_the_run_waits()
+    {
+        using var f = new ServicesFixture();
+        f.Sdk.SetInterstitialConditions(InterstitialConditions.None with { DelayBeforeFirstOfRun = 10 });
+        f.RunUntil(20f);
+        f.Engine.SetAppPaused(true);
+        f.RunUntil(25f);
+        f.Engine.SetAppPaused(false);
+        var resumedAt = f.Now;
+        var results = new List<InterstitialResult>();
+        f.RunUntil(resumedAt + 9.9f);
+        f.Sdk.ShowInterstitial(results.Add);
+        f.RunUntil(resumedAt + 10f);
+        f.Sdk.ShowInterstitial(results.Add);
+        f.Host.RunFor(3f); // the scripted interstitial stays up its 2 s
+        Assert.Equal([InterstitialResult.Skipped, InterstitialResult.Shown], results);
+    }
+
     [Theory]
     [InlineData(1.9f, false)]
     [InlineData(2f, true)]

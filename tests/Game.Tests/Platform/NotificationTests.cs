@@ -5,9 +5,9 @@ namespace Rubble.Game.Tests.Platform;
 
 public class NotificationTests
 {
-    private static (ServicesFixture Fixture, MobileNotificationsManager Manager) WithManager(ITextSource? texts = null)
+    private static (ServicesFixture Fixture, MobileNotificationsManager Manager) WithManager()
     {
-        var f = new ServicesFixture(OutsideServicesMode.Local, texts: texts);
+        var f = new ServicesFixture(OutsideServicesMode.Local);
         f.Engine.Scenes.Add(new SceneDefinition("Map", scene => scene.CreateObject("Daily").AddComponent<MobileNotificationsManager>()));
         f.Engine.Scenes.LoadScene("Map");
         return (f, f.Engine.Scenes.Active.Roots[0].GetComponent<MobileNotificationsManager>()!);
@@ -62,13 +62,13 @@ public class NotificationTests
     [Fact]
     public void A_translation_places_the_amount_through_its_token()
     {
-        var texts = new TableTexts(new()
-        {
-            ["DailyRewardNotificationTitle"] = "Tägliche Belohnung!",
-            ["DailyRewardNotificationText"] = "{notificationAmountToken} Münzen warten auf dich!",
-        });
-        var (f, manager) = WithManager(texts);
+        var (f, manager) = WithManager();
         using var _ = f;
+        Directory.CreateDirectory(f.TablesFolder);
+        File.WriteAllText(Path.Combine(f.TablesFolder, "de.json"),
+            """{"DailyRewardNotificationTitle":"Tägliche Belohnung!","DailyRewardNotificationText":"{notificationAmountToken} Münzen warten auf dich!"}""");
+        f.Engine.Localization.TablesFolder = f.TablesFolder;
+        f.Engine.Localization.SetLanguage("de");
         manager.ScheduleDailyRewardNotification(TimeSpan.FromHours(24), 1250);
 
         var posted = Assert.Single(f.Services.NotificationService.Pending).Notification;
@@ -173,14 +173,5 @@ public class NotificationTests
         f.Host.Step();
         f.Services.NotificationService.RegisterChannel(AndroidNotificationsManager.DailyRewardChannel);
         Assert.Single(f.Services.NotificationService.Channels);
-    }
-
-    private sealed class TableTexts(Dictionary<string, string> table) : ITextSource
-    {
-        private readonly FallbackTexts tokens = new();
-
-        public void SetToken(string name, string value) => tokens.SetToken(name, value);
-
-        public string Translate(string key, string fallback) => tokens.Translate(key, table.GetValueOrDefault(key, fallback));
     }
 }

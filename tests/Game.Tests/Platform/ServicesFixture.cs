@@ -15,16 +15,18 @@ internal sealed class ServicesFixture : IDisposable
     private readonly OutsideServicesMode mode;
     private readonly OutsideConfig config;
 
-    public ServicesFixture(OutsideServicesMode mode = OutsideServicesMode.Scripted, OutsideConfig? config = null, AdvertScript? script = null, ITextSource? texts = null)
+    public ServicesFixture(OutsideServicesMode mode = OutsideServicesMode.Scripted, OutsideConfig? config = null, AdvertScript? script = null)
     {
         this.mode = mode;
         this.config = config ?? Config;
         Data = new DataDirectory(folder);
-        Host = Build(script, texts);
+        Host = Build(script);
         Services = OutsideServices.Of(Host.Engine)!;
     }
 
     public DataDirectory Data { get; }
+    /// <summary>A folder of the fixture's own for translation tables.</summary>
+    public string TablesFolder => Path.Combine(folder, "localization");
     public ManualClock Clock { get; } = new(new DateTime(2026, 6, 1, 12, 0, 0));
     public RecordingUrlOpener Urls { get; } = new();
     public HeadlessHost Host { get; private set; }
@@ -36,7 +38,7 @@ internal sealed class ServicesFixture : IDisposable
     /// <summary>A new engine and services over the same data directory and clock.</summary>
     public void Restart(AdvertScript? script = null)
     {
-        Host = Build(script, null);
+        Host = Build(script);
         Services = OutsideServices.Of(Host.Engine)!;
     }
 
@@ -61,10 +63,10 @@ internal sealed class ServicesFixture : IDisposable
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 
-    private HeadlessHost Build(AdvertScript? script, ITextSource? texts)
+    private HeadlessHost Build(AdvertScript? script)
     {
         var host = new HeadlessHost(new EngineServices { Data = Data, Clock = Clock, Urls = Urls });
-        OutsideServices.Create(mode, host.Engine, config, script, texts);
+        OutsideServices.Create(mode, host.Engine, config, script);
         return host;
     }
 }

@@ -22,7 +22,6 @@ public sealed class PublisherSdk : IPublisherSdk
     private readonly List<Action<InitializationResult>> initializationListeners = new();
     private readonly float initializesAt;
     private bool bannerAsked;
-    private bool wasPaused;
     private bool? lastReadyLogged;
 
     /// <param name="adverts">The house adverts, or null to run without adverts.</param>
@@ -132,15 +131,15 @@ public sealed class PublisherSdk : IPublisherSdk
 
     public void ShowPrivacySettings() => privacy.OpenScreen();
 
-    /// <summary>Once a frame, before the callbacks are delivered: initialisation, the return to the foreground, the script.</summary>
+    /// <summary>Once a frame, before the callbacks are delivered: initialisation and the script.</summary>
     internal void Tick()
     {
         var now = engine.Time.RealNow;
         if (!IsInitialized && now >= initializesAt - 1e-4f) FinishInitialization();
-        if (wasPaused && !engine.IsAppPaused) gate.ReturnedToForeground(now);
-        wasPaused = engine.IsAppPaused;
         if (adverts != null) script?.Drive(adverts);
     }
+
+    internal void ReturnedToForeground() => gate.ReturnedToForeground(engine.Time.RealNow);
 
     private void FinishInitialization()
     {

@@ -4,7 +4,7 @@ using Rubble.Platform;
 namespace Rubble.Game.Platform;
 
 /// <summary>What a notification is posted with: the device's notification service, the texts and the clock.</summary>
-public sealed record DeviceNotifications(ILocalNotificationService Service, ITextSource Texts, IDeviceClock Clock);
+public sealed record DeviceNotifications(ILocalNotificationService Service, Localization Texts, IDeviceClock Clock);
 
 /// <summary>
 /// Posts the daily reward notification on the device's notification service; at most one is ever
