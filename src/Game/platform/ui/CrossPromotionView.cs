@@ -23,12 +23,12 @@ public sealed class CrossPromotionView : Component
         card.SetAnchors(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f));
         card.Pivot = new Vector2(1f, 0.5f);
         card.AnchoredPosition = new Vector2(-16f, -40f);
-        card.SizeDelta = new Vector2(300f, 130f);
+        card.SizeDelta = new Vector2(360f, 130f);
         OverlayLook.Picture(card, look.Panel, sliced: true);
-        OverlayLook.Picture(OverlayLook.Place(card.SceneObject, "Picture", new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(96f, 96f)), look.Fortress);
-        view.title = OverlayLook.Label(OverlayLook.Place(card.SceneObject, "Title", new Vector2(0.5f, 1f), new Vector2(50f, -38f), new Vector2(180f, 36f)), 26f, headline: true);
+        OverlayLook.Picture(OverlayLook.Place(card.SceneObject, "Picture", new Vector2(0f, 0.5f), new Vector2(66f, 0f), new Vector2(100f, 100f)), look.Fortress);
+        view.title = OverlayLook.Label(OverlayLook.Place(card.SceneObject, "Title", new Vector2(0.5f, 1f), new Vector2(50f, -38f), new Vector2(230f, 36f)), 26f, headline: true);
         view.title.Color = OverlayLook.Accent;
-        view.line = OverlayLook.Label(OverlayLook.Place(card.SceneObject, "Line", new Vector2(0.5f, 0f), new Vector2(50f, 44f), new Vector2(180f, 56f)), 18f, headline: false);
+        view.line = OverlayLook.Label(OverlayLook.Place(card.SceneObject, "Line", new Vector2(0.5f, 0f), new Vector2(50f, 44f), new Vector2(230f, 56f)), 18f, headline: false);
         return view;
     }
 

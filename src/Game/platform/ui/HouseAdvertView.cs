@@ -18,7 +18,8 @@ public sealed class HouseAdvertView : Component
     private Text headline = null!;
     private Text body = null!;
     private Text countdown = null!;
-    private Image progress = null!;
+    private SceneObject progressBar = null!;
+    private RectTransform progress = null!;
     private Button closeButton = null!;
     private Text closeCaption = null!;
     private Sprite cannon = null!;
@@ -42,7 +43,7 @@ public sealed class HouseAdvertView : Component
         var panel = OverlayLook.Place(window, "Panel", new Vector2(0.5f), Vector2.Zero, new Vector2(820f, 520f));
         OverlayLook.Picture(panel, look.Panel, sliced: true);
         var tag = OverlayLook.Place(panel.SceneObject, "Tag", new Vector2(0f, 1f), new Vector2(58f, -36f), new Vector2(64f, 30f));
-        OverlayLook.Picture(tag, look.QuietButton, sliced: true);
+        OverlayLook.Picture(tag, look.Tag, sliced: true);
         OverlayLook.Label(tag.SceneObject, "Text", 18f, headline: true).Value = "AD";
 
         view.headline = OverlayLook.Label(OverlayLook.Place(panel.SceneObject, "Headline", new Vector2(0.5f, 1f), new Vector2(0f, -72f), new Vector2(700f, 80f)), 56f, headline: true);
@@ -52,13 +53,11 @@ public sealed class HouseAdvertView : Component
 
         var bar = OverlayLook.Place(panel.SceneObject, "Progress", new Vector2(0.5f, 0f), new Vector2(-130f, 70f), new Vector2(420f, 26f));
         OverlayLook.Picture(bar, look.Bar, sliced: true).Color = OverlayLook.Ink.WithAlpha(0.25f);
-        var fill = RectTransform.Create(bar.SceneObject, "Fill");
-        fill.Stretch();
-        view.progress = OverlayLook.Picture(fill, look.Bar, sliced: false);
-        view.progress.PreserveAspect = false;
-        view.progress.Type = ImageType.Filled;
-        view.progress.FillMethod = FillMethod.Horizontal;
-        view.progress.Color = OverlayLook.Accent;
+        view.progressBar = bar.SceneObject;
+        // The fill grows from the left as a sliced bar of its own, so its rounded ends stay round.
+        view.progress = RectTransform.Create(bar.SceneObject, "Fill");
+        view.progress.Stretch();
+        OverlayLook.Picture(view.progress, look.Bar, sliced: true).Color = OverlayLook.Accent;
         view.countdown = OverlayLook.Label(OverlayLook.Place(panel.SceneObject, "Countdown", new Vector2(0.5f, 0f), new Vector2(-130f, 112f), new Vector2(420f, 40f)), 26f, headline: false);
 
         var close = OverlayLook.Place(panel.SceneObject, "Close", new Vector2(0.5f, 0f), new Vector2(250f, 84f), new Vector2(220f, 76f));
@@ -96,7 +95,8 @@ public sealed class HouseAdvertView : Component
         var texts = Engine.Localization;
         texts.SetToken("SecondsToken", adverts.SecondsLeft);
         var length = advert.Kind == AdvertKind.Interstitial ? HouseAdverts.InterstitialCloseDelay : HouseAdverts.RewardedCountdown;
-        progress.FillAmount = adverts.Elapsed / length;
+        progress.AnchorMax = new Vector2(Math.Clamp(adverts.Elapsed / length, 0f, 1f), 1f);
+        progressBar.SetActive(advert.Kind == AdvertKind.Rewarded || !adverts.CanClose);
         if (advert.Kind == AdvertKind.Interstitial)
         {
             closeButton.SceneObject.SetActive(adverts.CanClose);

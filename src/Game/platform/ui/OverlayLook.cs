@@ -24,6 +24,7 @@ internal sealed class OverlayLook
     public Sprite AccentButton { get; } = SpriteShapes.RoundedButton("service-button-accent", 96, 64, 18f, Accent, lowerEdge: 8f, outline: 3f, outlineColor: Accent.Scaled(0.55f));
     public Sprite PositiveButton { get; } = SpriteShapes.RoundedButton("service-button-positive", 96, 64, 18f, Positive, lowerEdge: 8f, outline: 3f, outlineColor: Positive.Scaled(0.55f));
     public Sprite QuietButton { get; } = SpriteShapes.RoundedButton("service-button-quiet", 96, 64, 18f, Quiet, lowerEdge: 8f, outline: 3f, outlineColor: Quiet.Scaled(0.55f));
+    public Sprite Tag { get; } = SpriteShapes.RoundedButton("service-tag", 40, 28, 9f, Quiet, lowerEdge: 3f);
     public Sprite Strip { get; } = SpriteShapes.RoundedButton("service-strip", 64, 64, 14f, Slate, lowerEdge: 5f);
     public Sprite Bar { get; } = SpriteShapes.RoundedButton("service-bar", 32, 32, 10f, Color.White);
     public Sprite Star { get; } = SpriteShapes.Star("service-star", 96, Gold, outline: 5f, outlineColor: Gold.Scaled(0.6f));
