@@ -10,8 +10,6 @@ public sealed class MainThreadCallbacks
     private List<Action> waiting = new();
     private List<Action> running = new();
 
-    public int Count => waiting.Count;
-
     public void Post(Action callback) => waiting.Add(callback);
 
     /// <summary>Runs what was waiting. If one throws, the ones after it stay queued for the next delivery.</summary>

@@ -15,6 +15,7 @@ public sealed class HouseAdvertView : Component
     private HouseAdverts adverts = null!;
     private SceneObject window = null!;
     private Image picture = null!;
+    private Text tag = null!;
     private Text headline = null!;
     private Text body = null!;
     private Text countdown = null!;
@@ -44,7 +45,7 @@ public sealed class HouseAdvertView : Component
         OverlayLook.Picture(panel, look.Panel, sliced: true);
         var tag = OverlayLook.Place(panel.SceneObject, "Tag", new Vector2(0f, 1f), new Vector2(58f, -36f), new Vector2(64f, 30f));
         OverlayLook.Picture(tag, look.Tag, sliced: true);
-        OverlayLook.Label(tag.SceneObject, "Text", 18f, headline: true).Value = "AD";
+        view.tag = OverlayLook.Label(tag.SceneObject, "Text", 18f, headline: true);
 
         view.headline = OverlayLook.Label(OverlayLook.Place(panel.SceneObject, "Headline", new Vector2(0.5f, 1f), new Vector2(0f, -72f), new Vector2(700f, 80f)), 56f, headline: true);
         view.headline.Color = OverlayLook.Accent;
@@ -82,6 +83,7 @@ public sealed class HouseAdvertView : Component
         var texts = Engine.Localization;
         var upgrades = advert.Topic == HouseAdvertTopic.Upgrades;
         picture.Sprite = upgrades ? cannon : fortress;
+        tag.Value = texts.Translate("HouseAdvertTag", "AD");
         headline.Value = upgrades
             ? texts.Translate("HouseAdvertUpgradesTitle", "BIGGER CANNONS!")
             : texts.Translate("HouseAdvertBossTitle", "BOSS LEVELS!");
