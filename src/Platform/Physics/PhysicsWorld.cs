@@ -21,6 +21,9 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Substeps per step: a 0.02 s step needs at least two for tall stacks to stand.</summary>
     internal const int Substeps = 2;
 
+    /// <summary>The speed, in metres a second, from which bodies with continuous collision are swept.</summary>
+    internal const float SweptSpeed = 1f;
+
     /// <summary>Stone on stone: enough grip that stacks settle and rubble does not skate.</summary>
     internal const float BodyFriction = 0.6f;
 
@@ -36,6 +39,9 @@ public sealed partial class PhysicsWorld : IDisposable
             Gravity = new JVector(0f, -9.81f, 0f),
             SubstepCount = Substeps,
             ThreadModel = World.ThreadModelType.Regular,
+            // Below this a body moves less than a tenth of a ball per step and cannot pass through
+            // anything; sweeping slow bodies would only stir resting ones.
+            CcdVelocityThreshold = SweptSpeed,
         };
         jitter.BroadPhaseFilter = new PairFilter(this);
         ApplyMode();
@@ -70,6 +76,9 @@ public sealed partial class PhysicsWorld : IDisposable
             Flush();
             PushTransforms();
             ApplyQueuedForces();
+            NoteStartingVelocities();
+            stepIndex++;
+            ForgetOldPartings();
             system.PrepareThreads();
             jitter.Step(StepSeconds, multiThread: !system.Deterministic);
             PullTransforms();
@@ -104,6 +113,8 @@ public sealed partial class PhysicsWorld : IDisposable
         woken.Clear();
         shapeOwners.Clear();
         pendingContacts.Clear();
+        parted.Clear();
+        partedOrder.Clear();
         pendingTriggers.Clear();
         jitter.Dispose();
     }

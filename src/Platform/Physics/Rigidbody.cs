@@ -36,6 +36,9 @@ public sealed partial class Rigidbody : Component
     /// <summary>How many rigid bodies sit above this one; parents are written back before their children.</summary>
     internal int Depth { get; set; }
     internal bool SleepWhenPlaced { get; private set; }
+    /// <summary>The body's velocities as the current step began, which contacts report.</summary>
+    internal Vector3 StartVelocity { get; set; }
+    internal Vector3 StartAngularVelocity { get; set; }
 
     /// <summary>Mass in kilograms; set, never derived from the shapes. Must be positive and finite.</summary>
     public float Mass
