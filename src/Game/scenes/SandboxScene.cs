@@ -117,7 +117,8 @@ public static class SandboxScene
                     {
                         r.Mesh = Mesh.Box;
                         r.Material = material;
-                        r.Tint = Color.White.Scaled(Shade(cell));
+                        var shade = Shade(cell);
+                        r.Tint = new Color(shade, shade, shade);
                     });
                 }
     }

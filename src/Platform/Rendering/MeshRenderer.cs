@@ -9,7 +9,7 @@ public sealed class MeshRenderer : Component
     public Mesh? Mesh { get; set; }
     /// <summary>Shared with other renderers; see <see cref="Material"/>.</summary>
     public Material? Material { get; set; }
-    /// <summary>Multiplies the material's colour for this renderer alone, so neighbours can differ by a shade.</summary>
+    /// <summary>Multiplies the material's colour for this renderer alone, so neighbours can differ by a shade; components above 1 lighten.</summary>
     public Color Tint { get; set; } = Color.White;
     public bool CastShadows { get; set; } = true;
     public bool ReceiveShadows { get; set; } = true;
