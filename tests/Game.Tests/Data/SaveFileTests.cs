@@ -151,6 +151,7 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(written, SaveDataWriter.Write(loaded.ToSaveData()));
         Assert.Equal(1234.567f, loaded.userUnlocks.levelUnlocks[3].bossLevelStart);
         Assert.Equal(game.dailyRewardStatus.GetLastRewardAt(), loaded.dailyRewardStatus.GetLastRewardAt());
+        Assert.Contains("\"lastRewardAt\":\"" + game.dailyRewardStatus.lastRewardAt + "\"", written);
         Assert.DoesNotContain(' ', written);
         Assert.DoesNotContain('\n', written);
 
@@ -204,6 +205,36 @@ public sealed class SaveFileTests : IDisposable
         Assert.False(game.SaveGame());
         Assert.Contains(log.Recent, line => line.StartsWith("Save failed: ", StringComparison.Ordinal));
         Assert.Equal(90, game.coins);
+        game.LoadGame();
+        Assert.Equal(0, game.coins);
+    }
+
+    [Theory]
+    [InlineData(5, 5)]
+    [InlineData(6, 1)]  // position 6 is the map, not a level
+    public void The_engines_scene_list_and_the_catalog_decide_which_current_level_survives(int saved, int loaded)
+    {
+        var host = new HeadlessHost(new EngineServices { Data = new DataDirectory(folder.Path), Clock = new ManualClock(LoadMoment) });
+        foreach (var name in new[] { "Boot", "1", "2", "3", "4", "5", "Map" }) host.Engine.Scenes.Add(new SceneDefinition(name, _ => { }));
+        var writer = NewGame();
+        writer.userUnlocks.levelUnlocks = TestCatalog.Levels(6);
+        writer.currentLevel = saved;
+        Assert.True(writer.SaveGame());
+
+        var game = GameData.ForEngine(host.Engine, database);
+        game.LoadGame();
+        Assert.Equal(loaded, game.currentLevel);
+    }
+
+    [Fact]
+    public void After_the_file_is_deleted_the_next_load_is_a_new_game()
+    {
+        var game = NewGame();
+        game.coins = 300;
+        Assert.True(game.SaveGame());
+        var store = new SaveStore(new DataDirectory(folder.Path), new DevLog());
+        Assert.True(store.Delete());
+        Assert.False(store.Delete());
         game.LoadGame();
         Assert.Equal(0, game.coins);
     }

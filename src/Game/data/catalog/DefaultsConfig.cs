@@ -1,6 +1,6 @@
 namespace Rubble.Game.Data;
 
-/// <summary>What a new game starts with.</summary>
+/// <summary>What a new game starts with. Pure; any thread.</summary>
 public static class DefaultsConfig
 {
     public static int GetDefaultCannonId() => 1;

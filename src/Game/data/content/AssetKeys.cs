@@ -21,7 +21,7 @@ public interface IAssetResolver
     bool Has(AssetKind kind, string key);
 }
 
-/// <summary>The form of an asset key: words of lower-case letters and digits joined by '-', '_', '.' or '/'.</summary>
+/// <summary>The form of an asset key: words of lower-case letters and digits joined by '-', '_', '.' or '/'. Pure; any thread.</summary>
 public static partial class AssetKeys
 {
     public const string FormDescription = "lower-case letters and digits, with single '-', '_', '.' or '/' between them";

@@ -59,7 +59,8 @@ public sealed partial class GameData
         currentBallId = saveData.currentBallId >= 1 && userUnlocks.isBallUnlockedById(saveData.currentBallId)
             ? saveData.currentBallId
             : DefaultsConfig.GetDefaultBallId();
-        currentLevel = userUnlocks.isLevelUnlocked(saveData.currentLevel) && sceneExistsAt(saveData.currentLevel)
+        // The map selects the current level's button, so it must be a catalog level as well as a scene.
+        currentLevel = userUnlocks.isLevelUnlocked(saveData.currentLevel) && sceneExistsAt(saveData.currentLevel) && database.findLevel(saveData.currentLevel) != null
             ? saveData.currentLevel
             : DefaultsConfig.GetDefaultStartingLevel();
         newUnlockedLevel = saveData.newUnlockedLevel;

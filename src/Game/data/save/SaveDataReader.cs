@@ -72,11 +72,10 @@ public static class SaveDataReader
 
     private static DailyRewardStatus ReadDailyReward(JsonElement daily, DateTime loadedAt)
     {
-        var text = Member(daily, "lastRewardAt", JsonValueKind.String)?.GetString();
-        var present = daily.TryGetProperty("lastRewardAt", out _);
-        var lastRewardAt = !present
-            ? DailyRewardStatus.NeverClaimed
-            : DailyRewardStatus.TryParseMoment(text, out _) ? text! : DailyRewardStatus.FormatMoment(loadedAt);
+        string lastRewardAt;
+        if (!daily.TryGetProperty("lastRewardAt", out var claim)) lastRewardAt = DailyRewardStatus.NeverClaimed;
+        else if (claim.ValueKind == JsonValueKind.String && DailyRewardStatus.TryParseMoment(claim.GetString(), out _)) lastRewardAt = claim.GetString()!;
+        else lastRewardAt = DailyRewardStatus.FormatMoment(loadedAt);
         return new DailyRewardStatus(lastRewardAt, WholeNumber(daily, "day"));
     }
 

@@ -20,8 +20,6 @@ public sealed class SaveStore
         this.log = log;
     }
 
-    public string FilePath => directory.PathOf(FileName);
-
     /// <summary>The file's text, or null when there is none or it cannot be read.</summary>
     public string? Read() => directory.ReadAllText(FileName);
 
@@ -33,5 +31,6 @@ public sealed class SaveStore
         return false;
     }
 
+    /// <summary>Removes the file, so the next load starts a new game; false when there was none to remove.</summary>
     public bool Delete() => directory.Delete(FileName);
 }
