@@ -1,0 +1,209 @@
+using System.Numerics;
+using Rubble.Platform;
+using Rubble.Platform.UI;
+
+namespace Rubble.Game.UI.Level;
+
+/// <summary>
+/// The level interface's own sprites, painted in code once per run at twice the size they are drawn at on
+/// the 1280 x 720 reference canvas, so they stay crisp on a 2560 x 1440 window: stars lit and spent, the
+/// round fire, super-shot, pause and settings buttons, the crosshair, the ball, the level badges and the
+/// destruction bar. Safe from any thread: each sprite is painted once, then only read.
+/// </summary>
+public static class HudSprites
+{
+    /// <summary>Sprite pixels per canvas unit of the sliced sprites (the bar).</summary>
+    public const float PixelsPerUnit = 200f;
+
+    public static readonly Color Outline = new(0.12f, 0.1f, 0.12f);
+    public static readonly Color Gold = Color.Hex("#F7C531");
+    public static readonly Color Accent = Color.FromBytes(242, 154, 56);
+
+    private static readonly Lazy<Sprite> StarSprite = new(() => PaintStar("star", Color.Hex("#D99A16"), Gold, Color.Hex("#FFE27A")));
+    private static readonly Lazy<Sprite> GreyStarSprite = new(() => PaintStar("star-grey", Color.Hex("#6F767D"), Color.Hex("#9AA1A8"), Color.Hex("#C3C8CD")));
+    private static readonly Lazy<Sprite> FireSprite = new(PaintFire);
+    private static readonly Lazy<Sprite> SuperShotSprite = new(PaintSuperShot);
+    private static readonly Lazy<Sprite> PauseSprite = new(PaintPause);
+    private static readonly Lazy<Sprite> SettingsSprite = new(PaintSettings);
+    private static readonly Lazy<Sprite> CrosshairSprite = new(PaintCrosshair);
+    private static readonly Lazy<Sprite> BallSprite = new(PaintBall);
+    private static readonly Lazy<Sprite> BadgeSprite = new(PaintBadge);
+    private static readonly Lazy<Sprite> BarBackSprite = new(() => PaintBar("bar-back", Outline.WithAlpha(0.85f), Color.Hex("#3A3340")));
+    private static readonly Lazy<Sprite> BarFillSprite = new(() => PaintBar("bar-fill", Color.Hex("#C56F1C"), Accent));
+    private static readonly Lazy<Sprite> SkullSprite = new(PaintSkull);
+
+    /// <summary>A lit gold star.</summary>
+    public static Sprite Star => StarSprite.Value;
+    /// <summary>A spent star in greys.</summary>
+    public static Sprite GreyStar => GreyStarSprite.Value;
+    /// <summary>The big round fire button with a cannon on it.</summary>
+    public static Sprite FireButton => FireSprite.Value;
+    /// <summary>The round super-shot button: a flaming ball.</summary>
+    public static Sprite SuperShot => SuperShotSprite.Value;
+    public static Sprite Pause => PauseSprite.Value;
+    public static Sprite Settings => SettingsSprite.Value;
+    public static Sprite Crosshair => CrosshairSprite.Value;
+    /// <summary>A cannonball, for the ball counter.</summary>
+    public static Sprite Ball => BallSprite.Value;
+    /// <summary>A round white badge with a dark rim, tinted to colour a level number.</summary>
+    public static Sprite LevelBadge => BadgeSprite.Value;
+    /// <summary>The dark well of the destruction bar; sliced.</summary>
+    public static Sprite BarBack => BarBackSprite.Value;
+    /// <summary>The orange fill of the destruction bar; sliced.</summary>
+    public static Sprite BarFill => BarFillSprite.Value;
+    /// <summary>A small white skull for boss levels.</summary>
+    public static Sprite Skull => SkullSprite.Value;
+
+    private static Sprite PaintStar(string name, Color shade, Color face, Color shine)
+    {
+        const int size = 128;
+        var centre = new Vector2(size / 2f, size / 2f + 4f);
+        var painter = new SpritePainter(size, size);
+        painter.FillStar(centre, 62f, 31f, 5, Outline.WithAlpha(0.95f));
+        painter.FillStar(centre, 55f, 26.5f, 5, shade);
+        painter.FillStar(centre - new Vector2(0f, 3f), 50f, 24f, 5, face);
+        painter.FillStar(centre - new Vector2(4f, 10f), 18f, 9f, 5, shine.WithAlpha(0.8f));
+        return painter.ToSprite(name);
+    }
+
+    /// <summary>A round button: a dark outline, a darker lower edge and a face with a soft shine.</summary>
+    private static SpritePainter RoundButton(int size, Color face)
+    {
+        var painter = new SpritePainter(size, size);
+        var centre = new Vector2(size / 2f);
+        var radius = size / 2f - 1f;
+        var line = size * 0.035f;
+        var edge = size * 0.05f;
+        painter.FillCircle(centre, radius, Outline.WithAlpha(0.95f));
+        painter.FillCircle(centre, radius - line, face.Scaled(0.68f));
+        painter.FillCircle(centre - new Vector2(0f, edge / 2f), radius - line - edge / 2f, face);
+        painter.FillCircle(centre - new Vector2(0f, radius * 0.42f), radius * 0.42f, Color.White.WithAlpha(0.18f));
+        return painter;
+    }
+
+    private static Sprite PaintFire()
+    {
+        const int size = 320;
+        var painter = RoundButton(size, Color.Hex("#E4563F"));
+        var white = Color.White;
+        // A cannon on its wheel, barrel raised to the right.
+        var pivot = new Vector2(140f, 190f);
+        var along = Vector2.Normalize(new Vector2(1f, -0.62f));
+        var across = new Vector2(-along.Y, along.X);
+        painter.FillPolygon([pivot - across * 30f - along * 40f, pivot + along * 110f - across * 22f, pivot + along * 110f + across * 22f, pivot + across * 30f - along * 40f], white);
+        painter.FillCircle(pivot + along * 110f, 24f, white);
+        painter.FillCircle(pivot - along * 40f, 30f, white);
+        painter.FillCircle(new Vector2(130f, 222f), 44f, Outline.WithAlpha(0.9f));
+        painter.FillCircle(new Vector2(130f, 222f), 36f, white);
+        painter.FillCircle(new Vector2(130f, 222f), 12f, Color.Hex("#E4563F").Scaled(0.8f));
+        painter.FillRoundedRect(new Rect(70f, 258f, 150f, 16f), 8f, white);
+        return painter.ToSprite("fire-button");
+    }
+
+    private static Sprite PaintSuperShot()
+    {
+        const int size = 200;
+        var painter = RoundButton(size, Color.Hex("#9561DA"));
+        var ball = new Vector2(112f, 112f);
+        // Flames streaming up and to the left behind the ball.
+        painter.FillPolygon([ball + new Vector2(-30f, 22f), new Vector2(34f, 40f), ball + new Vector2(-6f, -34f)], Color.Hex("#F29A38"));
+        painter.FillPolygon([ball + new Vector2(-24f, 10f), new Vector2(52f, 30f), ball + new Vector2(6f, -28f)], Color.Hex("#FFD447"));
+        painter.FillCircle(ball, 36f, Outline);
+        painter.FillCircle(ball, 31f, Color.Hex("#4A4550"));
+        painter.FillCircle(ball + new Vector2(-10f, -11f), 9f, Color.White.WithAlpha(0.5f));
+        return painter.ToSprite("super-shot");
+    }
+
+    private static Sprite PaintPause()
+    {
+        const int size = 128;
+        var painter = RoundButton(size, Color.Hex("#3F92E2"));
+        painter.FillRoundedRect(new Rect(40f, 36f, 17f, 52f), 6f, Color.White);
+        painter.FillRoundedRect(new Rect(71f, 36f, 17f, 52f), 6f, Color.White);
+        return painter.ToSprite("pause");
+    }
+
+    private static Sprite PaintSettings()
+    {
+        const int size = 128;
+        var painter = RoundButton(size, Color.Hex("#A3A8AE"));
+        var centre = new Vector2(64f, 61f);
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = i * MathF.PI / 4f;
+            var along = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            var across = new Vector2(-along.Y, along.X);
+            painter.FillPolygon([centre + along * 20f - across * 8f, centre + along * 37f - across * 6f, centre + along * 37f + across * 6f, centre + along * 20f + across * 8f], Color.White);
+        }
+        painter.FillRing(centre, 30f, 11f, Color.White);
+        return painter.ToSprite("settings");
+    }
+
+    private static Sprite PaintCrosshair()
+    {
+        const int size = 128;
+        var centre = new Vector2(size / 2f);
+        var painter = new SpritePainter(size, size);
+        foreach (var (colour, grow) in new[] { (Outline.WithAlpha(0.55f), 2.5f), (Color.White, 0f) })
+        {
+            painter.FillRing(centre, 34f + grow, 28f - grow, colour);
+            for (var i = 0; i < 4; i++)
+            {
+                var along = new Vector2(MathF.Cos(i * MathF.PI / 2f), MathF.Sin(i * MathF.PI / 2f));
+                var across = new Vector2(-along.Y, along.X) * (3f + grow);
+                painter.FillPolygon([centre + along * (40f - grow) - across, centre + along * (60f + grow) - across, centre + along * (60f + grow) + across, centre + along * (40f - grow) + across], colour);
+            }
+            painter.FillCircle(centre, 4f + grow, colour);
+        }
+        return painter.ToSprite("crosshair");
+    }
+
+    private static Sprite PaintBall()
+    {
+        const int size = 96;
+        var centre = new Vector2(size / 2f);
+        var painter = new SpritePainter(size, size);
+        painter.FillCircle(centre, 46f, Outline);
+        painter.FillCircle(centre, 41f, Color.Hex("#3B3842"));
+        painter.FillCircle(centre - new Vector2(4f, 5f), 34f, Color.Hex("#5A5663"));
+        painter.FillCircle(centre - new Vector2(14f, 15f), 10f, Color.White.WithAlpha(0.55f));
+        return painter.ToSprite("ball");
+    }
+
+    private static Sprite PaintBadge()
+    {
+        const int size = 128;
+        var centre = new Vector2(size / 2f);
+        var painter = new SpritePainter(size, size);
+        painter.FillCircle(centre, 63f, Outline.WithAlpha(0.95f));
+        painter.FillCircle(centre, 57f, new Color(0.78f, 0.78f, 0.78f));
+        painter.FillCircle(centre - new Vector2(0f, 3f), 53f, Color.White);
+        painter.FillCircle(centre - new Vector2(0f, 24f), 26f, Color.White.WithAlpha(0.4f));
+        return painter.ToSprite("level-badge");
+    }
+
+    private static Sprite PaintBar(string name, Color rim, Color face)
+    {
+        const int width = 96, height = 56;
+        const float radius = 18f;
+        var painter = new SpritePainter(width, height);
+        painter.FillRoundedRect(new Rect(0f, 0f, width, height), radius, rim);
+        painter.FillRoundedRect(new Rect(5f, 5f, width - 10f, height - 10f), radius - 5f, face);
+        painter.FillRoundedRect(new Rect(12f, 9f, width - 24f, 12f), 6f, Color.White.WithAlpha(0.25f));
+        return painter.ToSprite(name, SpriteBorder.All(radius + 2f), PixelsPerUnit);
+    }
+
+    private static Sprite PaintSkull()
+    {
+        const int size = 96;
+        var painter = new SpritePainter(size, size);
+        var dark = Outline;
+        painter.FillCircle(new Vector2(48f, 42f), 34f, Color.White);
+        painter.FillRoundedRect(new Rect(28f, 52f, 40f, 32f), 8f, Color.White);
+        painter.FillCircle(new Vector2(35f, 44f), 10f, dark);
+        painter.FillCircle(new Vector2(61f, 44f), 10f, dark);
+        painter.FillPolygon([new Vector2(48f, 54f), new Vector2(43f, 64f), new Vector2(53f, 64f)], dark);
+        for (var i = 0; i < 3; i++) painter.FillRoundedRect(new Rect(35f + i * 10f, 72f, 5f, 12f), 2f, dark);
+        return painter.ToSprite("skull");
+    }
+}
