@@ -9,7 +9,7 @@ public sealed partial class SoundBank
     private const float BiggestCannonHz = 45f;
 
     /// <summary>The key of the shot of cannon <paramref name="cannonId"/>.</summary>
-    public static string CannonShotKey(int cannonId) => "CannonShot" + cannonId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string CannonShotKey(int cannonId) => "cannon-fire-" + cannonId.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The shot of cannon <paramref name="cannonId"/>, or none for an id the bank was not built with.</summary>
     public SoundDef? CannonShot(int cannonId) => Find(CannonShotKey(cannonId));

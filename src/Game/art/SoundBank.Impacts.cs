@@ -8,7 +8,7 @@ public sealed partial class SoundBank
     private const int ImpactVariants = 3;
 
     /// <summary>Names of the materials, hardest last, as the impact keys spell them.</summary>
-    private static readonly string[] MaterialNames = ["Nothing", "SandStone", "StoneBrick", "Stone", "Everything"];
+    private static readonly string[] MaterialNames = ["nothing", "sandstone", "stonebrick", "stone", "everything"];
 
     /// <summary>How each material answers a ball: thump, crack, crumble and ring, from soft sandstone to the unbreakable kind.</summary>
     private static readonly ImpactRecipe[] ImpactRecipes =
@@ -24,7 +24,7 @@ public sealed partial class SoundBank
     private static readonly float[] SlabModes = [1f, 1.71f, 2.63f, 3.56f];
 
     /// <summary>The key of a ball's impact on a material of hardness <paramref name="material"/> (0 to 4).</summary>
-    public static string ImpactKey(int material) => "Impact" + MaterialNames[Math.Clamp(material, 0, MaterialNames.Length - 1)];
+    public static string ImpactKey(int material) => "impact-" + MaterialNames[Math.Clamp(material, 0, MaterialNames.Length - 1)];
 
     /// <summary>The impact on a material of hardness <paramref name="material"/>; out-of-range values take the nearest material.</summary>
     public SoundDef? Impact(int material) => Find(ImpactKey(material));
@@ -34,7 +34,7 @@ public sealed partial class SoundBank
         for (var material = 0; material < MaterialNames.Length; material++)
         {
             var key = ImpactKey(material);
-            var clips = Enumerable.Range(1, ImpactVariants).Select(v => ImpactClip(key + v, material, ImpactRecipes[material]));
+            var clips = Enumerable.Range(1, ImpactVariants).Select(v => ImpactClip($"{key}-{v}", material, ImpactRecipes[material]));
             Add(key, volume: -4f, pitchSpread: 1.5f, clips, d => { d.panMin = -0.25f; d.panMax = 0.25f; });
         }
     }

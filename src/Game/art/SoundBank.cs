@@ -14,12 +14,12 @@ public sealed partial class SoundBank
     public const int SampleRate = AudioClip.DefaultSampleRate;
     public const int DefaultSeed = 1905;
 
-    public const string ExplosionKey = "Explosion";
-    public const string SuperShotBlastKey = "SuperShotBlast";
-    public const string CharacterKnockOverKey = "CharacterKnockOver";
-    public const string StarChimeKey = "StarChime";
-    public const string CoinKey = "Coin";
-    public const string ClickKey = "Click";
+    public const string ExplosionKey = "explosion";
+    public const string SuperShotBlastKey = "super-shot-blast";
+    public const string CharacterKnockOverKey = "character-knock-over";
+    public const string StarChimeKey = "star-chime";
+    public const string CoinKey = "coin";
+    public const string ClickKey = "click";
 
     /// <summary>Peak level of every clip, just under full scale; loudness between sounds is set by their definitions' decibels.</summary>
     private const float Peak = 0.89f;

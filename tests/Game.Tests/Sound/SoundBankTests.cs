@@ -4,10 +4,10 @@ using Rubble.Platform;
 
 namespace Rubble.Game.Tests.Sound;
 
-/// <summary>The bank is built once for these tests: eight cannons, the default seed.</summary>
+/// <summary>The bank is built once for these tests: ten cannons, as the catalog has, the default seed.</summary>
 public sealed class SoundBankFixture
 {
-    public const int Cannons = 8;
+    public const int Cannons = 10;
     public SoundBank Bank { get; } = SoundBank.Build(Cannons);
 }
 
@@ -18,29 +18,29 @@ public class SoundBankTests(SoundBankFixture fixture) : IClassFixture<SoundBankF
     // key, shortest and longest sensible clip in seconds, and where the energy of its first half second sits (spectral centroid, Hz)
     public static TheoryData<string, float, float, float, float> Sounds => new()
     {
-        { "CannonShot1", 0.6f, 3f, 100f, 400f },
-        { "CannonShot8", 0.6f, 3f, 20f, 150f },
-        { "ImpactNothing", 0.15f, 0.8f, 60f, 600f },
-        { "ImpactSandStone", 0.15f, 0.8f, 150f, 800f },
-        { "ImpactStoneBrick", 0.15f, 0.8f, 150f, 1000f },
-        { "ImpactStone", 0.15f, 0.8f, 300f, 1500f },
-        { "ImpactEverything", 0.15f, 1f, 400f, 2000f },
-        { "Explosion", 1f, 3f, 80f, 600f },
-        { "SuperShotBlast", 1.5f, 4f, 80f, 800f },
-        { "CharacterKnockOver", 0.3f, 1f, 250f, 1200f },
-        { "StarChime", 0.8f, 2.5f, 1000f, 4000f },
-        { "Coin", 0.3f, 1.5f, 1500f, 5000f },
-        { "Click", 0.02f, 0.12f, 800f, 4000f },
+        { "cannon-fire-01", 0.6f, 3f, 100f, 400f },
+        { "cannon-fire-10", 0.6f, 3f, 20f, 150f },
+        { "impact-nothing", 0.15f, 0.8f, 60f, 600f },
+        { "impact-sandstone", 0.15f, 0.8f, 150f, 800f },
+        { "impact-stonebrick", 0.15f, 0.8f, 150f, 1000f },
+        { "impact-stone", 0.15f, 0.8f, 300f, 1500f },
+        { "impact-everything", 0.15f, 1f, 400f, 2000f },
+        { "explosion", 1f, 3f, 80f, 600f },
+        { "super-shot-blast", 1.5f, 4f, 80f, 800f },
+        { "character-knock-over", 0.3f, 1f, 250f, 1200f },
+        { "star-chime", 0.8f, 2.5f, 1000f, 4000f },
+        { "coin", 0.3f, 1.5f, 1500f, 5000f },
+        { "click", 0.02f, 0.12f, 800f, 4000f },
     };
 
     [Fact]
     public void The_bank_holds_a_shot_for_every_cannon_and_each_of_the_other_sounds()
     {
         var expected = Enumerable.Range(1, SoundBankFixture.Cannons).Select(SoundBank.CannonShotKey)
-            .Concat(Sounds.Select(row => (string)row[0]).Where(k => !k.StartsWith("CannonShot", StringComparison.Ordinal)));
+            .Concat(Sounds.Select(row => (string)row[0]).Where(k => !k.StartsWith("cannon-fire-", StringComparison.Ordinal)));
         Assert.Equal(expected.Order(), Bank.Keys.Order());
         Assert.Null(Bank.CannonShot(SoundBankFixture.Cannons + 1));
-        Assert.Null(Bank.Find("NoSuchSound"));
+        Assert.Null(Bank.Find("no-such-sound"));
     }
 
     [Theory]
