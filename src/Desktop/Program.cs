@@ -4,7 +4,18 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("The desktop window is not built yet.");
-        return 1;
+        var request = LaunchOptionsParser.Parse(args);
+        if (request.ShowHelp)
+        {
+            Console.Out.WriteLine(LaunchOptionsParser.Usage);
+            return DesktopApp.ExitOk;
+        }
+        if (request.Options == null)
+        {
+            Console.Error.WriteLine($"rubble: {request.Error}");
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return DesktopApp.ExitUsage;
+        }
+        return DesktopApp.Run(request.Options, Console.Error);
     }
 }

@@ -19,6 +19,22 @@ public sealed class Camera : Component
     public Vector3 ShakeOffset { get; set; }
     public Vector3 ShakeEulerOffset { get; set; }
 
+    /// <summary>The sky straight up; it fades to <see cref="HorizonColor"/> at the horizon.</summary>
+    public Color SkyColor { get; set; } = new(0.42f, 0.68f, 0.95f);
+    /// <summary>The sky at the horizon, and the colour far surfaces fade into.</summary>
+    public Color HorizonColor { get; set; } = new(0.94f, 0.97f, 1f);
+    /// <summary>Distance at which surfaces begin to fade into the horizon colour.</summary>
+    public float FadeStart { get; set; } = 90f;
+    /// <summary>Distance at which surfaces have faded into the horizon colour.</summary>
+    public float FadeEnd { get; set; } = 320f;
+
+    /// <summary>Where the view is drawn from this frame: the transform's position moved by the world-space shake offset.</summary>
+    public Vector3 DrawnPosition => Transform.Position + ShakeOffset;
+    /// <summary>The drawn orientation: the transform's rotation turned by the shake's euler angles (degrees) about the camera's own axes.</summary>
+    public Quaternion DrawnRotation => ShakeEulerOffset == Vector3.Zero
+        ? Transform.Rotation
+        : Quaternion.Normalize(Transform.Rotation * EulerAngles.ToQuaternion(ShakeEulerOffset));
+
     /// <summary>The main camera of the engine's scenes, or null when there is none.</summary>
     public static Camera? Main(Engine engine)
     {

@@ -1,0 +1,148 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Rubble.Game.Scenes;
+using Rubble.Platform;
+
+namespace Rubble.Desktop;
+
+/// <summary>
+/// The program once its command line is read: finds the data and content folders, builds the engine
+/// on the desktop's services, starts the first scene and runs the frame loop in a window (or without
+/// one) until it is closed or the frame count is reached. Runs on the main thread.
+/// </summary>
+internal static class DesktopApp
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitUsage = 2;
+
+    public static int Run(LaunchOptions options, TextWriter errors)
+    {
+        var data = new DataDirectory(options.DataDirectory ?? DataDirectory.DefaultPath());
+        try
+        {
+            Directory.CreateDirectory(data.Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"rubble: cannot use the data folder '{data.Path}': {e.Message}");
+            return options.DataDirectory != null ? ExitUsage : ExitFailure;
+        }
+        var content = ContentFolder.Resolve(options.ContentDirectory, AppContext.BaseDirectory, out var contentError);
+        if (content == null)
+        {
+            errors.WriteLine($"rubble: {contentError}");
+            return ExitUsage;
+        }
+
+        using var logFile = LogFile.Open(data, out var logFailure);
+        var log = new Action<string>(line =>
+        {
+            errors.WriteLine(line);
+            logFile?.Write(line);
+        });
+        if (logFailure != null) errors.WriteLine($"log: cannot write {LogFile.FileName} in '{data.Path}': {logFailure}");
+        log($"data: {data.Path}");
+        log(content.Value.Exists ? $"content: {content.Value.Path}" : $"content: no content folder next to the program or in the repository (looked for '{content.Value.Path}')");
+
+        using var stop = new StopSignal();
+        return options.Headless
+            ? RunHeadless(options, data, content.Value.Path, log, stop)
+            : RunWindowed(options, data, content.Value.Path, log, stop);
+    }
+
+    private static int RunHeadless(LaunchOptions options, DataDirectory data, string content, Action<string> log, StopSignal stop)
+    {
+        var services = new EngineServices
+        {
+            Screen = new FixedScreen(options.WindowWidth, options.WindowHeight),
+            Clock = new SystemClock(),
+            Data = data,
+        };
+        var engine = StartEngine(services, content, options, log, out var exit);
+        if (engine == null) return exit;
+        for (var frames = 0; !stop.Requested && !(options.Frames is { } limit && frames >= limit); frames++)
+            engine.Step(1f / Math.Max(1, engine.Time.TargetFrameRate));
+        log($"quit after {engine.Time.FrameCount} frames");
+        return ExitOk;
+    }
+
+    private static int RunWindowed(LaunchOptions options, DataDirectory data, string content, Action<string> log, StopSignal stop)
+    {
+        using var window = GameWindow.Open(options, out var failure);
+        if (window == null)
+        {
+            log($"rubble: {failure}");
+            return ExitFailure;
+        }
+        using var sound = RaylibAudioBackend.TryOpen();
+        if (sound == null) log("sound: no sound device could be opened; the game plays silently");
+        var services = new EngineServices
+        {
+            Input = new RaylibInput(),
+            Screen = window.Screen,
+            Clock = new SystemClock(),
+            Urls = new BrowserUrlOpener(),
+            Audio = sound ?? (IAudioBackend)new SilentAudioBackend(),
+            Data = data,
+        };
+        var engine = StartEngine(services, content, options, log, out var exit);
+        if (engine == null) return exit;
+
+        using var renderer = new SceneRenderer();
+        var clock = Stopwatch.StartNew();
+        var previous = clock.Elapsed;
+        for (var frames = 0; !stop.Requested && !window.CloseRequested && !(options.Frames is { } limit && frames >= limit); frames++)
+        {
+            window.ApplyTiming(engine.Time);
+            window.Screen.Refresh();
+            window.ReportPause(engine);
+            var now = clock.Elapsed;
+            engine.Step((float)(now - previous).TotalSeconds);
+            previous = now;
+            Raylib.BeginDrawing();
+            renderer.Render(engine);
+            Raylib.EndDrawing();
+        }
+        log($"quit after {engine.Time.FrameCount} frames");
+        return options.ScreenshotPath is { } path ? SaveScreenshot(engine, renderer, path, log) : ExitOk;
+    }
+
+    /// <summary>Draws the final state once more and saves it before it is shown.</summary>
+    private static int SaveScreenshot(Engine engine, IRenderer renderer, string path, Action<string> log)
+    {
+        Raylib.BeginDrawing();
+        renderer.Render(engine);
+        var failure = GameWindow.SaveFrame(path);
+        Raylib.EndDrawing();
+        log(failure ?? $"screenshot: {Path.GetFullPath(path)}");
+        return failure == null ? ExitOk : ExitFailure;
+    }
+
+    private static Engine? StartEngine(EngineServices services, string content, LaunchOptions options, Action<string> log, out int exit)
+    {
+        var engine = new Engine(services);
+        engine.Log.AddSink(log);
+        GameScenes.Register(engine, content);
+        var problem = LoadFirstScene(engine, options.StartScene);
+        exit = problem == null ? ExitOk : options.StartScene != null ? ExitUsage : ExitFailure;
+        if (problem == null) return engine;
+        log($"rubble: {problem}");
+        return null;
+    }
+
+    private static string? LoadFirstScene(Engine engine, string? name)
+    {
+        var scenes = engine.Scenes;
+        if (scenes.Count == 0) return "the game registered no scenes";
+        if (name == null)
+        {
+            scenes.LoadScene(0);
+            return null;
+        }
+        if (!scenes.Exists(name))
+            return $"there is no scene named '{name}'; the scenes are: {string.Join(", ", scenes.List.Select(s => s.Name))}";
+        scenes.LoadScene(name);
+        return null;
+    }
+}

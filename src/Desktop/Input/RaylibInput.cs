@@ -1,0 +1,30 @@
+using System.Numerics;
+using Raylib_cs;
+using Rubble.Platform;
+
+namespace Rubble.Desktop;
+
+/// <summary>
+/// Reads the window's mouse and keyboard for the engine. The held left button is reported as
+/// finger 0, so the engine sees a touch begin, move and end as the player drags. Raylib measures from
+/// the top left; the engine's screen has its origin at the bottom left, so y is flipped. Main thread only.
+/// </summary>
+internal sealed class RaylibInput : IInputBackend
+{
+    private static readonly (int Engine, MouseButton Raylib)[] Buttons =
+        [(0, MouseButton.Left), (1, MouseButton.Right), (2, MouseButton.Middle)];
+
+    public void Poll(InputSnapshot snapshot)
+    {
+        var position = ToEngine(Raylib.GetMousePosition(), Raylib.GetScreenHeight());
+        snapshot.MousePosition = position;
+        foreach (var (index, button) in Buttons) snapshot.MouseButtons[index] = Raylib.IsMouseButtonDown(button);
+        snapshot.MouseWheel = Raylib.GetMouseWheelMove();
+        foreach (var (key, raylibKey) in KeyMap.Keys)
+            if (Raylib.IsKeyDown(raylibKey)) snapshot.KeysHeld.Add(key);
+        if (snapshot.MouseButtons[0]) snapshot.Contacts.Add(new PointerContact(0, position));
+    }
+
+    /// <summary>A raylib window point (origin top left) as an engine screen point (origin bottom left).</summary>
+    public static Vector2 ToEngine(Vector2 raylibPoint, int screenHeight) => new(raylibPoint.X, screenHeight - raylibPoint.Y);
+}

@@ -1,0 +1,131 @@
+using System.Globalization;
+
+namespace Rubble.Desktop;
+
+/// <summary>The outcome of reading a command line: options to run with, a request for help, or what was wrong.</summary>
+public sealed record LaunchRequest(LaunchOptions? Options, bool ShowHelp, string? Error)
+{
+    public static LaunchRequest Run(LaunchOptions options) => new(options, false, null);
+    public static LaunchRequest Help() => new(null, true, null);
+    public static LaunchRequest Fail(string error) => new(null, false, error);
+}
+
+/// <summary>
+/// Reads the program's command line. Each option may be given once, as "--name value" or
+/// "--name=value"; anything unknown or malformed is refused with a message naming it. Pure and
+/// thread-safe.
+/// </summary>
+public static class LaunchOptionsParser
+{
+    /// <summary>The smallest and largest window sides accepted, in pixels.</summary>
+    public const int MinSide = 64;
+    public const int MaxSide = 16384;
+
+    public const string Usage =
+        """
+        Usage: Rubble [options]
+
+          --data-dir PATH      keep saves and log.txt in PATH instead of the per-user data folder
+          --content PATH       read the catalog, levels and translations from PATH
+          --scene NAME         start in the scene NAME (for development)
+          --frames N           quit after N frames
+          --screenshot PATH    write the last frame as a PNG picture to PATH before quitting
+          --windowed WxH       open a window of W x H pixels (default 1280x720); with
+                               --headless, the size of the screen the game lays out for
+          --fullscreen         fill the screen
+          --headless           run without a window or sound, as fast as possible
+          --help               show this help
+        """;
+
+    private static readonly HashSet<string> ValueOptions = ["--data-dir", "--content", "--scene", "--frames", "--screenshot", "--windowed"];
+    private static readonly HashSet<string> FlagOptions = ["--fullscreen", "--headless", "--help", "-h"];
+
+    public static LaunchRequest Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        var seen = new HashSet<string>();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var (name, inlineValue) = Split(args[i]);
+            if (!ValueOptions.Contains(name) && !FlagOptions.Contains(name))
+                return LaunchRequest.Fail(args[i].StartsWith('-') ? $"unknown option '{name}'" : $"unexpected argument '{args[i]}'");
+            var key = name == "-h" ? "--help" : name;
+            if (!seen.Add(key)) return LaunchRequest.Fail($"option '{key}' is given more than once");
+
+            if (FlagOptions.Contains(name))
+            {
+                if (inlineValue != null) return LaunchRequest.Fail($"option '{key}' takes no value");
+                if (key == "--help") return LaunchRequest.Help();
+                options = key == "--fullscreen" ? options with { Fullscreen = true } : options with { Headless = true };
+                continue;
+            }
+
+            var value = inlineValue;
+            if (value == null)
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    return LaunchRequest.Fail($"option '{name}' needs a value");
+                value = args[++i];
+            }
+            if (value.Length == 0 || string.IsNullOrWhiteSpace(value)) return LaunchRequest.Fail($"option '{name}' needs a value");
+
+            var error = Apply(ref options, name, value);
+            if (error != null) return LaunchRequest.Fail(error);
+        }
+        return Check(options, seen.Contains("--windowed"));
+    }
+
+    private static (string Name, string? Value) Split(string arg)
+    {
+        if (!arg.StartsWith("--", StringComparison.Ordinal)) return (arg, null);
+        var equals = arg.IndexOf('=');
+        return equals < 0 ? (arg, null) : (arg[..equals], arg[(equals + 1)..]);
+    }
+
+    private static string? Apply(ref LaunchOptions options, string name, string value)
+    {
+        switch (name)
+        {
+            case "--data-dir": options = options with { DataDirectory = value }; return null;
+            case "--content": options = options with { ContentDirectory = value }; return null;
+            case "--scene": options = options with { StartScene = value }; return null;
+            case "--screenshot": options = options with { ScreenshotPath = value }; return null;
+            case "--frames":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                    return $"--frames needs a whole number of frames of at least 1, not '{value}'";
+                options = options with { Frames = frames };
+                return null;
+            case "--windowed":
+                if (!TryParseSize(value, out var width, out var height))
+                    return $"--windowed needs a size such as 1280x720, each side from {MinSide} to {MaxSide} pixels, not '{value}'";
+                options = options with { WindowWidth = width, WindowHeight = height };
+                return null;
+            default:
+                return $"unknown option '{name}'";
+        }
+    }
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.ToLowerInvariant().Split('x');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= MinSide and <= MaxSide
+            && height is >= MinSide and <= MaxSide;
+    }
+
+    private static LaunchRequest Check(LaunchOptions options, bool windowSizeGiven)
+    {
+        if (options.Fullscreen && windowSizeGiven)
+            return LaunchRequest.Fail("--fullscreen and --windowed cannot be used together");
+        if (options.Headless && options.Fullscreen)
+            return LaunchRequest.Fail("--headless opens no window, so --fullscreen cannot go with it");
+        if (options.ScreenshotPath != null && !options.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            return LaunchRequest.Fail($"--screenshot writes a PNG picture, so its path must end in .png, not '{options.ScreenshotPath}'");
+        if (options.Headless && options.ScreenshotPath != null)
+            return LaunchRequest.Fail("--screenshot needs a window; it cannot be used with --headless");
+        return LaunchRequest.Run(options);
+    }
+}

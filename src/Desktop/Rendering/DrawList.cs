@@ -1,0 +1,116 @@
+using System.Numerics;
+using Rubble.Platform;
+
+namespace Rubble.Desktop;
+
+/// <summary>The renderers of one mesh and one material, drawn together in one instanced call.</summary>
+internal sealed class DrawBatch(Mesh mesh, Material material)
+{
+    public Mesh Mesh { get; } = mesh;
+    public Material Material { get; } = material;
+    /// <summary>Model matrices in GL space with each renderer's tint packed in (see <see cref="GlSpace.PackedModel"/>).</summary>
+    public List<Matrix4x4> Instances { get; } = new();
+}
+
+/// <summary>A see-through surface, drawn on its own after everything opaque, farthest first.</summary>
+internal readonly record struct TransparentDraw(Mesh Mesh, Material Material, Matrix4x4 Model, float Distance);
+
+/// <summary>
+/// What one frame draws, sorted for the GPU: opaque renderers grouped by mesh and material, the
+/// shadow casters grouped by mesh alone (depth needs no colour), transparent renderers from far to
+/// near, and the box around every caster that the sun's shadow map must cover. Refilled every frame
+/// without giving back its memory. Main thread only.
+/// </summary>
+internal sealed class DrawList
+{
+    private readonly Dictionary<(int MeshId, Material Material), DrawBatch> opaque = new();
+    private readonly Dictionary<int, DrawBatch> casters = new();
+    private readonly List<TransparentDraw> transparent = new();
+    private readonly List<(int, Material)> emptyOpaque = new();
+    private readonly List<int> emptyCasters = new();
+    private static readonly Material DepthOnly = new("DepthOnly", Color.White);
+
+    public IEnumerable<DrawBatch> Opaque => opaque.Values;
+    public IEnumerable<DrawBatch> Casters => casters.Values;
+    /// <summary>Farthest first, so nearer glass blends over farther glass.</summary>
+    public IReadOnlyList<TransparentDraw> Transparent => transparent;
+    public bool HasCasters { get; private set; }
+    /// <summary>The GL-space box around every shadow caster; meaningful when <see cref="HasCasters"/>.</summary>
+    public Vector3 CasterMin { get; private set; }
+    public Vector3 CasterMax { get; private set; }
+
+    /// <summary>Sorts the renderers for a view from <paramref name="eye"/> (GL space).</summary>
+    public void Collect(IReadOnlyList<MeshRenderer> renderers, Vector3 eye)
+    {
+        foreach (var batch in opaque.Values) batch.Instances.Clear();
+        foreach (var batch in casters.Values) batch.Instances.Clear();
+        transparent.Clear();
+        HasCasters = false;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (renderer.Mesh is not { VertexCount: > 0 } mesh || renderer.Material is not { } material) continue;
+            var world = renderer.Transform.WorldMatrix;
+            var model = GlSpace.PackedModel(world, renderer.Tint, renderer.ReceiveShadows);
+            if (material.Transparent)
+            {
+                var centre = GlSpace.Point(Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) / 2f, world));
+                transparent.Add(new TransparentDraw(mesh, material, model, Vector3.Distance(centre, eye)));
+                continue;
+            }
+            BatchFor(mesh, material).Instances.Add(model);
+            if (!renderer.CastShadows) continue;
+            CasterBatchFor(mesh).Instances.Add(model);
+            var (low, high) = WorldBounds(mesh, world);
+            min = Vector3.Min(min, low);
+            max = Vector3.Max(max, high);
+            HasCasters = true;
+        }
+        transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        CasterMin = min;
+        CasterMax = max;
+        DropEmpty();
+    }
+
+    /// <summary>The GL-space box around a mesh placed by an engine world matrix.</summary>
+    public static (Vector3 Min, Vector3 Max) WorldBounds(Mesh mesh, Matrix4x4 engineWorld)
+    {
+        var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) / 2f, engineWorld);
+        var half = (mesh.BoundsMax - mesh.BoundsMin) / 2f;
+        var extent = new Vector3(
+            MathF.Abs(engineWorld.M11) * half.X + MathF.Abs(engineWorld.M21) * half.Y + MathF.Abs(engineWorld.M31) * half.Z,
+            MathF.Abs(engineWorld.M12) * half.X + MathF.Abs(engineWorld.M22) * half.Y + MathF.Abs(engineWorld.M32) * half.Z,
+            MathF.Abs(engineWorld.M13) * half.X + MathF.Abs(engineWorld.M23) * half.Y + MathF.Abs(engineWorld.M33) * half.Z);
+        var glCentre = GlSpace.Point(centre);
+        return (glCentre - extent, glCentre + extent);
+    }
+
+    private DrawBatch BatchFor(Mesh mesh, Material material)
+    {
+        if (!opaque.TryGetValue((mesh.Id, material), out var batch))
+            opaque[(mesh.Id, material)] = batch = new DrawBatch(mesh, material);
+        return batch;
+    }
+
+    private DrawBatch CasterBatchFor(Mesh mesh)
+    {
+        if (!casters.TryGetValue(mesh.Id, out var batch)) casters[mesh.Id] = batch = new DrawBatch(mesh, DepthOnly);
+        return batch;
+    }
+
+    /// <summary>Forgets batches nothing used this frame, so materials made and dropped by the game do not pile up.</summary>
+    private void DropEmpty()
+    {
+        emptyOpaque.Clear();
+        foreach (var (key, batch) in opaque)
+            if (batch.Instances.Count == 0) emptyOpaque.Add(key);
+        foreach (var key in emptyOpaque) opaque.Remove(key);
+        emptyCasters.Clear();
+        foreach (var (key, batch) in casters)
+            if (batch.Instances.Count == 0) emptyCasters.Add(key);
+        foreach (var key in emptyCasters) casters.Remove(key);
+    }
+}

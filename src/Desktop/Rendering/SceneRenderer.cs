@@ -1,0 +1,144 @@
+using System.Numerics;
+using Raylib_cs;
+using Rubble.Platform;
+using Color = Rubble.Platform.Color;
+using Mesh = Rubble.Platform.Mesh;
+
+namespace Rubble.Desktop;
+
+/// <summary>
+/// Draws the engine's 3D world into the current raylib frame: the sky, the sun's shadow map, every
+/// mesh renderer lit by the sun and the ambient fill, and the see-through surfaces. The quality level
+/// is read every frame: 0 draws no shadows, 1 hard shadows, 2 soft shadows and smoothed edges.
+/// Call between BeginDrawing and EndDrawing, on the main thread; dispose before the window closes.
+/// </summary>
+internal sealed class SceneRenderer : IRenderer, IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    private const int SoftShadowTaps = 9;
+
+    private static readonly Color NoLightAmbient = new(0.9f, 0.9f, 0.9f);
+
+    private readonly MeshPrograms lit = new("lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
+    private readonly MeshPrograms depth = new("shadow depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+    private readonly GpuMeshCache meshes = new();
+    private readonly DrawList drawList = new();
+    private readonly ShadowMap shadowMap = new();
+    private readonly SkyPainter sky = new();
+    private readonly EdgeSmoother smoother = new();
+    private long frame;
+
+    public SceneRenderer()
+    {
+        foreach (var program in lit.Both) program.Set("shadowMap", ShadowMap.TextureSlot);
+    }
+
+    /// <summary>True draws each batch of renderers in one call; false draws them one at a time (to measure what batching saves).</summary>
+    public bool Instancing { get; set; } = true;
+
+    public void Render(Engine engine)
+    {
+        frame++;
+        var width = Math.Max(1, engine.Screen.Width);
+        var height = Math.Max(1, engine.Screen.Height);
+        var camera = Camera.Main(engine);
+        if (camera == null)
+        {
+            Raylib.ClearBackground(ColorConvert.ToRaylib(new Camera().HorizonColor));
+            return;
+        }
+
+        var quality = engine.Quality.Level;
+        var light = Light.Main(engine);
+        var rotation = camera.DrawnRotation;
+        var eye = GlSpace.Point(camera.DrawnPosition);
+        var view = GlSpace.View(camera.DrawnPosition, rotation);
+        var projection = GlSpace.Perspective(camera.FieldOfView, (float)width / height, camera.NearClip, camera.FarClip);
+        drawList.Collect(engine.RequireSystem<RenderWorld>().Renderers, eye);
+
+        var sunDirection = GlSpace.Direction(light?.Transform.Forward ?? -Vector3.UnitY);
+        var taps = quality == 0 || light is not { Shadows: true } || !drawList.HasCasters ? 0 : quality == 1 ? 1 : SoftShadowTaps;
+        var lightViewProjection = Matrix4x4.Identity;
+        if (taps > 0) lightViewProjection = DrawShadowMap(sunDirection, quality);
+
+        var smooth = quality >= 2;
+        if (smooth) smoother.Begin(width, height);
+        Raylib.ClearBackground(ColorConvert.ToRaylib(camera.HorizonColor));
+        sky.Draw(camera, rotation, width, height);
+
+        foreach (var program in lit.Both)
+        {
+            program.Set("sunDirection", sunDirection);
+            program.Set("sunColor", light == null ? Vector3.Zero : ColorConvert.Rgb(light.Color) * light.Intensity);
+            program.Set("ambientColor", ColorConvert.Rgb(light?.AmbientColor ?? NoLightAmbient));
+            program.Set("eyePosition", eye);
+            program.Set("horizonColor", ColorConvert.Rgb(camera.HorizonColor));
+            program.Set("fadeRange", new Vector2(camera.FadeStart, MathF.Max(camera.FadeEnd, camera.FadeStart + 0.01f)));
+            program.Set("shadowTaps", taps);
+            program.Set("shadowTexel", taps > 0 ? 1f / shadowMap.Size : 0f);
+            program.Set("lightViewProjection", lightViewProjection);
+        }
+        if (taps > 0) shadowMap.Bind();
+
+        using (new GlView(view, projection))
+        {
+            Rlgl.SetCullFace(CullFront);
+            foreach (var batch in drawList.Opaque) DrawLit(batch.Mesh, batch.Material, batch.Instances);
+            DrawTransparent();
+            Rlgl.SetCullFace(CullBack);
+        }
+
+        if (smooth) smoother.Present();
+        if (frame % 60 == 0) meshes.Sweep(frame);
+    }
+
+    private Matrix4x4 DrawShadowMap(Vector3 sunDirection, int quality)
+    {
+        shadowMap.Ensure(quality >= 2 ? 2048 : 1024);
+        var (lightView, lightProjection) = ShadowFit.For(sunDirection, drawList.CasterMin, drawList.CasterMax);
+        shadowMap.Begin();
+        using (new GlView(lightView, lightProjection))
+        {
+            // The faces turned away from the sun go into the map, which keeps lit faces clear of their own shadow.
+            Rlgl.SetCullFace(CullBack);
+            foreach (var batch in drawList.Casters)
+                depth.Draw(meshes.Get(batch.Mesh, frame), batch.Instances, Raylib_cs.Color.White, Instancing);
+        }
+        shadowMap.End();
+        return GlSpace.Then(lightView, lightProjection);
+    }
+
+    private readonly List<Matrix4x4> single = new(1);
+
+    private void DrawTransparent()
+    {
+        if (drawList.Transparent.Count == 0) return;
+        Rlgl.DisableDepthMask();
+        foreach (var draw in drawList.Transparent)
+        {
+            single.Clear();
+            single.Add(draw.Model);
+            DrawLit(draw.Mesh, draw.Material, single);
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawLit(Mesh mesh, Rubble.Platform.Material material, List<Matrix4x4> instances)
+    {
+        var program = Instancing ? lit.Instanced : lit.Single;
+        program.Set("edgeWidth", material.EdgeWidth);
+        program.Set("edgeDarkening", material.EdgeDarkening);
+        lit.Draw(meshes.Get(mesh, frame), instances, ColorConvert.ToRaylib(material.Color), Instancing);
+    }
+
+    public void Dispose()
+    {
+        lit.Dispose();
+        depth.Dispose();
+        meshes.Dispose();
+        shadowMap.Dispose();
+        sky.Dispose();
+        smoother.Dispose();
+    }
+}

@@ -1,0 +1,247 @@
+namespace Rubble.Desktop;
+
+/// <summary>
+/// The GLSL 330 programs of the renderer. The lit and depth programs come in two builds from one
+/// source: instanced (the model matrix arrives per instance at attribute 12) and single (the
+/// <c>matModel</c> uniform). Model matrices carry the tint and the receive-shadows flag in their
+/// bottom row; both builds unpack them the same way.
+/// </summary>
+internal static class ShaderSources
+{
+    /// <summary>The attribute location of the per-instance model matrix (it fills 12 to 15).</summary>
+    public const int InstanceTransformLocation = 12;
+
+    public static string Instanced(string source) => source.Replace("#version 330", "#version 330\n#define INSTANCED");
+
+    private const string UnpackModel =
+        """
+        #ifdef INSTANCED
+        layout(location = 12) in mat4 instanceTransform;
+        #else
+        uniform mat4 matModel;
+        #endif
+
+        // Splits a packed model matrix into the transform and the extras in its bottom row.
+        mat4 unpackModel(out vec4 extras)
+        {
+        #ifdef INSTANCED
+            mat4 carrier = instanceTransform;
+        #else
+            mat4 carrier = matModel;
+        #endif
+            extras = vec4(carrier[0][3], carrier[1][3], carrier[2][3], carrier[3][3]);
+            carrier[0][3] = 0.0;
+            carrier[1][3] = 0.0;
+            carrier[2][3] = 0.0;
+            carrier[3][3] = 1.0;
+            return carrier;
+        }
+        """;
+
+    public const string LitVertex =
+        "#version 330\n" + UnpackModel +
+        """
+
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        uniform mat4 lightViewProjection;
+
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec3 fragLocal;
+        out vec3 fragScale;
+        out vec4 fragLightSpace;
+        out float fragReceive;
+
+        void main()
+        {
+            vec4 extras;
+            mat4 model = unpackModel(extras);
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            mat3 basis = mat3(model);
+            // The instance's own matrix turns the normal, so rotated and mirrored blocks shade right.
+            fragNormal = transpose(inverse(basis)) * vertexNormal;
+            fragScale = vec3(length(basis[0]), length(basis[1]), length(basis[2]));
+            fragLocal = vertexPosition;
+            fragColor = vertexColor * vec4(extras.rgb, 1.0);
+            fragReceive = extras.a;
+            fragWorld = world.xyz;
+            fragLightSpace = lightViewProjection * world;
+            gl_Position = matProjection * matView * world;
+        }
+        """;
+
+    public const string LitFragment =
+        """
+        #version 330
+
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec3 fragLocal;
+        in vec3 fragScale;
+        in vec4 fragLightSpace;
+        in float fragReceive;
+
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 eyePosition;
+        uniform vec3 horizonColor;
+        uniform vec2 fadeRange;
+        uniform float edgeWidth;
+        uniform float edgeDarkening;
+        uniform sampler2D shadowMap;
+        uniform int shadowTaps;
+        uniform float shadowTexel;
+
+        out vec4 finalColor;
+
+        float sunVisibility(vec3 normal)
+        {
+            if (shadowTaps == 0 || fragReceive < 0.5) return 1.0;
+            vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            // Surfaces the sun grazes need more bias to stay clear of their own shadow.
+            float facing = clamp(dot(normal, -sunDirection), 0.0, 1.0);
+            float bias = mix(0.004, 0.0008, facing);
+            if (shadowTaps == 1) return p.z - bias > texture(shadowMap, p.xy).r ? 0.0 : 1.0;
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    lit += p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel * 1.3).r ? 0.0 : 1.0;
+            return lit / 9.0;
+        }
+
+        void main()
+        {
+            vec3 normal = normalize(fragNormal);
+            vec4 base = colDiffuse * fragColor;
+            if (edgeWidth > 0.0)
+            {
+                // Distances to the box's six faces in world units: the least is the face this point is on,
+                // the middle one is the distance to the nearest edge.
+                vec3 d = (0.5 - abs(fragLocal)) * fragScale;
+                float least = min(d.x, min(d.y, d.z));
+                float most = max(d.x, max(d.y, d.z));
+                float edgeDistance = d.x + d.y + d.z - least - most;
+                float blur = fwidth(edgeDistance);
+                float edge = 1.0 - smoothstep(edgeWidth - blur, edgeWidth + blur, edgeDistance);
+                base.rgb *= 1.0 - edgeDarkening * edge;
+            }
+            float direct = max(dot(normal, -sunDirection), 0.0) * sunVisibility(normal);
+            // Open sky above lights upward faces a little more than the ground lights downward ones.
+            vec3 ambient = ambientColor * (0.85 + 0.15 * normal.y);
+            vec3 color = base.rgb * (ambient + sunColor * direct);
+            float fade = smoothstep(fadeRange.x, fadeRange.y, length(fragWorld - eyePosition));
+            finalColor = vec4(mix(color, horizonColor, fade), base.a);
+        }
+        """;
+
+    public const string DepthVertex =
+        "#version 330\n" + UnpackModel +
+        """
+
+        in vec3 vertexPosition;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+
+        void main()
+        {
+            vec4 extras;
+            mat4 model = unpackModel(extras);
+            gl_Position = matProjection * matView * model * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DepthFragment =
+        """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    /// <summary>The vertex stage for raylib's own 2D drawing (rectangles, textures, text).</summary>
+    public const string FlatVertex =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SkyFragment =
+        """
+        #version 330
+        uniform vec2 resolution;
+        uniform vec3 viewForward;
+        uniform vec3 viewRight;
+        uniform vec3 viewUp;
+        uniform vec2 tanHalfFov;
+        uniform vec3 skyColor;
+        uniform vec3 horizonColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
+            vec3 direction = normalize(viewForward + viewRight * ndc.x * tanHalfFov.x + viewUp * ndc.y * tanHalfFov.y);
+            float height = clamp(direction.y, 0.0, 1.0);
+            finalColor = vec4(mix(horizonColor, skyColor, smoothstep(0.0, 0.55, sqrt(height))), 1.0);
+        }
+        """;
+
+    /// <summary>Smooths stair-stepped edges in a finished picture by blending along the edge's direction.</summary>
+    public const string EdgeSmoothFragment =
+        """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        out vec4 finalColor;
+
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+        vec3 at(vec2 uv) { return texture(texture0, uv).rgb; }
+
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            vec3 centre = at(uv);
+            float lc = luma(centre);
+            float lnw = luma(at(uv + vec2(-1.0, -1.0) * texel));
+            float lne = luma(at(uv + vec2(1.0, -1.0) * texel));
+            float lsw = luma(at(uv + vec2(-1.0, 1.0) * texel));
+            float lse = luma(at(uv + vec2(1.0, 1.0) * texel));
+            float lowest = min(lc, min(min(lnw, lne), min(lsw, lse)));
+            float highest = max(lc, max(max(lnw, lne), max(lsw, lse)));
+            if (highest - lowest < max(0.04, highest * 0.1))
+            {
+                finalColor = vec4(centre, 1.0);
+                return;
+            }
+            vec2 along = vec2(-((lnw + lne) - (lsw + lse)), (lnw + lsw) - (lne + lse));
+            float damping = max((lnw + lne + lsw + lse) * 0.03125, 1.0 / 128.0);
+            float scale = 1.0 / (min(abs(along.x), abs(along.y)) + damping);
+            along = clamp(along * scale, vec2(-6.0), vec2(6.0)) * texel;
+            vec3 near = 0.5 * (at(uv - along / 6.0) + at(uv + along / 6.0));
+            vec3 wide = 0.5 * near + 0.25 * (at(uv - along * 0.5) + at(uv + along * 0.5));
+            float lw = luma(wide);
+            finalColor = vec4((lw < lowest || lw > highest) ? near : wide, 1.0);
+        }
+        """;
+}

@@ -1,0 +1,26 @@
+namespace Rubble.Platform;
+
+/// <summary>
+/// Draws a mesh with a shared material at its object's transform. The renderer finds it through the
+/// engine's <see cref="RenderWorld"/> while it is enabled in an active object. Main thread only.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh? Mesh { get; set; }
+    /// <summary>Shared with other renderers; see <see cref="Material"/>.</summary>
+    public Material? Material { get; set; }
+    /// <summary>Multiplies the material's colour for this renderer alone, so neighbours can differ by a shade; components above 1 lighten.</summary>
+    public Color Tint { get; set; } = Color.White;
+    public bool CastShadows { get; set; } = true;
+    public bool ReceiveShadows { get; set; } = true;
+
+    /// <summary>The colour this renderer is drawn in: the material's colour times the tint.</summary>
+    public Color DrawnColor => Material == null ? Tint : Material.Color * Tint;
+
+    /// <summary>Position in the render world's list, or -1 while not drawn.</summary>
+    internal int WorldSlot { get; set; } = -1;
+
+    protected internal override void OnEnable() => Engine.RequireSystem<RenderWorld>().Add(this);
+
+    protected internal override void OnDisable() => Engine.RequireSystem<RenderWorld>().Remove(this);
+}

@@ -1,0 +1,60 @@
+namespace Rubble.Desktop.Tests.App;
+
+/// <summary>The real program's loop without a window, run in this process.</summary>
+public class HeadlessRunTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    [Fact]
+    public void Runs_the_first_scene_for_the_frames_asked_and_logs_to_the_data_folder()
+    {
+        var errors = new StringWriter();
+
+        var exit = DesktopApp.Run(new LaunchOptions { Headless = true, Frames = 5, DataDirectory = temp.Path }, errors);
+
+        Assert.Equal(DesktopApp.ExitOk, exit);
+        var log = File.ReadAllText(temp.Sub(LogFile.FileName));
+        Assert.Contains("scene: Sandbox", log);
+        Assert.Contains("quit after 5 frames", log);
+        Assert.Contains("scene: Sandbox", errors.ToString());
+    }
+
+    [Theory]
+    [InlineData("Nowhere", "there is no scene named 'Nowhere'; the scenes are: Sandbox")]
+    [InlineData("sandbox", "there is no scene named 'sandbox'")]
+    public void An_unknown_start_scene_is_a_usage_error_that_lists_the_scenes(string scene, string message)
+    {
+        var errors = new StringWriter();
+
+        var exit = DesktopApp.Run(new LaunchOptions { Headless = true, Frames = 1, DataDirectory = temp.Path, StartScene = scene }, errors);
+
+        Assert.Equal(DesktopApp.ExitUsage, exit);
+        Assert.Contains(message, errors.ToString());
+    }
+
+    [Fact]
+    public void A_missing_content_folder_given_on_the_command_line_is_a_usage_error()
+    {
+        var errors = new StringWriter();
+
+        var exit = DesktopApp.Run(new LaunchOptions { Headless = true, Frames = 1, DataDirectory = temp.Path, ContentDirectory = temp.Sub("none") }, errors);
+
+        Assert.Equal(DesktopApp.ExitUsage, exit);
+        Assert.Contains("does not exist", errors.ToString());
+        Assert.False(File.Exists(temp.Sub(LogFile.FileName)));
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_is_a_usage_error()
+    {
+        File.WriteAllText(temp.Sub("file"), "");
+        var errors = new StringWriter();
+
+        var exit = DesktopApp.Run(new LaunchOptions { Headless = true, Frames = 1, DataDirectory = temp.Sub("file", "saves") }, errors);
+
+        Assert.Equal(DesktopApp.ExitUsage, exit);
+        Assert.Contains("cannot use the data folder", errors.ToString());
+    }
+}

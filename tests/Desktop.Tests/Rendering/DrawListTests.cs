@@ -1,0 +1,103 @@
+using System.Numerics;
+using Rubble.Platform;
+
+namespace Rubble.Desktop.Tests.Rendering;
+
+public class DrawListTests
+{
+    private readonly TestWorld world = new();
+    private readonly Material sandstone = new("Sandstone", Color.Hex("#E3C08D"));
+    private readonly Material stone = new("Stone", Color.Hex("#8E959C"));
+    private readonly Material water = new("Water", new Color(0.2f, 0.6f, 0.7f, 0.7f)) { Transparent = true };
+
+    [Fact]
+    public void Renderers_sharing_a_mesh_and_a_material_go_into_one_batch_each_with_its_own_tint()
+    {
+        for (var i = 0; i < 1500; i++)
+            world.AddRenderer(Mesh.Box, i % 3 == 0 ? stone : sandstone, new Vector3(i % 30, i / 30, 0f), r => r.Tint = Grey(0.96f + i % 5 * 0.02f));
+        world.AddRenderer(Mesh.Sphere, stone, new Vector3(0f, 0f, -3f));
+        var list = new DrawList();
+
+        list.Collect(world.Renderers, Vector3.Zero);
+
+        var batches = list.Opaque.ToDictionary(b => (b.Mesh.Name, b.Material.Name), b => b.Instances);
+        Assert.Equal(3, batches.Count);
+        Assert.Equal(1000, batches[("Box", "Sandstone")].Count);
+        Assert.Equal(500, batches[("Box", "Stone")].Count);
+        Assert.Single(batches[("Sphere", "Stone")]);
+        var shades = batches[("Box", "Sandstone")].Select(m => MathF.Round(m.M41, 3)).Distinct().Order().ToArray();
+        Assert.Equal([0.96f, 0.98f, 1f, 1.02f, 1.04f], shades);
+    }
+
+    private static Color Grey(float shade) => new(shade, shade, shade);
+
+    [Fact]
+    public void Shadow_casters_are_grouped_by_mesh_alone_and_bounded()
+    {
+        world.AddRenderer(Mesh.Box, sandstone, new Vector3(2f, 0.5f, 0f));
+        world.AddRenderer(Mesh.Box, stone, new Vector3(-2f, 0.5f, 4f));
+        world.AddRenderer(Mesh.Box, stone, new Vector3(0f, -0.5f, 0f), r =>
+        {
+            r.CastShadows = false;
+            r.Transform.LocalScale = new Vector3(500f, 1f, 500f);
+        });
+        var list = new DrawList();
+
+        list.Collect(world.Renderers, Vector3.Zero);
+
+        var caster = Assert.Single(list.Casters);
+        Assert.Equal(2, caster.Instances.Count);
+        Assert.True(list.HasCasters);
+        // Mirrored into GL space: engine x from -2.5 to 2.5 stays that range, y 0..1, z -0.5..4.5.
+        Assert.Equal(new Vector3(-2.5f, 0f, -0.5f), list.CasterMin);
+        Assert.Equal(new Vector3(2.5f, 1f, 4.5f), list.CasterMax);
+    }
+
+    [Fact]
+    public void See_through_surfaces_are_drawn_apart_from_far_to_near_and_cast_no_shadow()
+    {
+        world.AddRenderer(Mesh.Plane, water, new Vector3(0f, 0f, 5f));
+        world.AddRenderer(Mesh.Plane, water, new Vector3(0f, 0f, 30f));
+        world.AddRenderer(Mesh.Plane, water, new Vector3(0f, 0f, 12f));
+        var list = new DrawList();
+
+        list.Collect(world.Renderers, Vector3.Zero);
+
+        Assert.Empty(list.Opaque);
+        Assert.False(list.HasCasters);
+        Assert.Equal([30f, 12f, 5f], list.Transparent.Select(d => MathF.Round(d.Distance, 3)));
+    }
+
+    [Fact]
+    public void Renderers_without_a_mesh_a_material_or_an_active_object_are_left_out()
+    {
+        world.AddRenderer(null, sandstone, Vector3.Zero);
+        world.AddRenderer(Mesh.Box, null, Vector3.Zero);
+        world.AddRenderer(new Mesh("Empty"), sandstone, Vector3.Zero);
+        world.AddRenderer(Mesh.Box, sandstone, Vector3.Zero).Enabled = false;
+        world.AddRenderer(Mesh.Box, sandstone, Vector3.Zero).SceneObject.SetActive(false);
+        var kept = world.AddRenderer(Mesh.Box, stone, Vector3.Zero);
+        var list = new DrawList();
+
+        list.Collect(world.Renderers, Vector3.Zero);
+
+        var batch = Assert.Single(list.Opaque);
+        Assert.Same(kept.Material, batch.Material);
+        Assert.Single(batch.Instances);
+    }
+
+    [Fact]
+    public void A_batch_nothing_draws_any_more_is_dropped()
+    {
+        var block = world.AddRenderer(Mesh.Box, sandstone, Vector3.Zero);
+        var list = new DrawList();
+        list.Collect(world.Renderers, Vector3.Zero);
+
+        world.Engine.Destroy(block.SceneObject);
+        world.Host.Step();
+        list.Collect(world.Renderers, Vector3.Zero);
+
+        Assert.Empty(list.Opaque);
+        Assert.Empty(list.Casters);
+    }
+}
