@@ -1,10 +1,20 @@
 namespace Rubble.Bench;
 
+/// <summary>Runs one benchmark suite, named by the first argument, and prints its figures as "name value" lines.</summary>
 public static class Program
 {
+    private static readonly Dictionary<string, Func<int>> Suites = new()
+    {
+        ["physics"] = PhysicsBench.Run,
+    };
+
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("usage: Rubble.Bench <suite>");
-        return 2;
+        if (args.Length == 0 || !Suites.TryGetValue(args[0], out var run))
+        {
+            Console.Error.WriteLine($"usage: Rubble.Bench <suite>  (suites: {string.Join(", ", Suites.Keys)})");
+            return 2;
+        }
+        return run();
     }
 }
