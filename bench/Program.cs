@@ -1,11 +1,21 @@
 namespace Rubble.Bench;
 
+/// <summary>Runs one benchmark suite, named by the first argument, and prints its figures as "name value" lines.</summary>
 public static class Program
 {
+    private static readonly Dictionary<string, Func<int>> Suites = new()
+    {
+        ["anim"] = AnimBench.Run,
+        ["physics"] = PhysicsBench.Run,
+    };
+
     public static int Main(string[] args)
     {
-        if (args.FirstOrDefault() == "anim") return AnimBench.Run();
-        Console.Error.WriteLine("usage: Rubble.Bench <suite>");
-        return 2;
+        if (args.Length == 0 || !Suites.TryGetValue(args[0], out var run))
+        {
+            Console.Error.WriteLine($"usage: Rubble.Bench <suite>  (suites: {string.Join(", ", Suites.Keys)})");
+            return 2;
+        }
+        return run();
     }
 }
