@@ -10,7 +10,7 @@ namespace Rubble.Game.UI.Level;
 /// Set in the scene: <see cref="animatedCoinPrefab"/>, <see cref="target"/>, the flight bounds, ease and
 /// spread. Main thread only.
 /// </summary>
-public sealed class CoinsManager : Component
+public sealed class CoinsManager : Component, ICoinFlight
 {
     public ObjectTemplate? animatedCoinPrefab;
     public Transform? target;

@@ -22,15 +22,14 @@ public static class HudSprites
     private static readonly Lazy<Sprite> StarSprite = new(() => PaintStar("star", Color.Hex("#D99A16"), Gold, Color.Hex("#FFE27A")));
     private static readonly Lazy<Sprite> GreyStarSprite = new(() => PaintStar("star-grey", Color.Hex("#6F767D"), Color.Hex("#9AA1A8"), Color.Hex("#C3C8CD")));
     private static readonly Lazy<Sprite> FireSprite = new(PaintFire);
-    private static readonly Lazy<Sprite> SuperShotSprite = new(PaintSuperShot);
+    private static readonly Lazy<Sprite> SuperShotDiscSprite = new(() => RoundButton(200, Color.Hex("#9561DA")).ToSprite("super-shot-disc"));
+    private static readonly Lazy<Sprite> SuperShotIconSprite = new(PaintSuperShotIcon);
     private static readonly Lazy<Sprite> PauseSprite = new(PaintPause);
     private static readonly Lazy<Sprite> SettingsSprite = new(PaintSettings);
-    private static readonly Lazy<Sprite> CrosshairSprite = new(PaintCrosshair);
     private static readonly Lazy<Sprite> BallSprite = new(PaintBall);
     private static readonly Lazy<Sprite> BadgeSprite = new(PaintBadge);
     private static readonly Lazy<Sprite> BarBackSprite = new(() => PaintBar("bar-back", Outline.WithAlpha(0.85f), Color.Hex("#3A3340")));
     private static readonly Lazy<Sprite> BarFillSprite = new(() => PaintBar("bar-fill", Color.Hex("#C56F1C"), Accent));
-    private static readonly Lazy<Sprite> SkullSprite = new(PaintSkull);
 
     /// <summary>A lit gold star.</summary>
     public static Sprite Star => StarSprite.Value;
@@ -38,11 +37,12 @@ public static class HudSprites
     public static Sprite GreyStar => GreyStarSprite.Value;
     /// <summary>The big round fire button with a cannon on it.</summary>
     public static Sprite FireButton => FireSprite.Value;
-    /// <summary>The round super-shot button: a flaming ball.</summary>
-    public static Sprite SuperShot => SuperShotSprite.Value;
+    /// <summary>The round purple face of the super-shot button.</summary>
+    public static Sprite SuperShotDisc => SuperShotDiscSprite.Value;
+    /// <summary>The flaming ball drawn on the super-shot button.</summary>
+    public static Sprite SuperShotIcon => SuperShotIconSprite.Value;
     public static Sprite Pause => PauseSprite.Value;
     public static Sprite Settings => SettingsSprite.Value;
-    public static Sprite Crosshair => CrosshairSprite.Value;
     /// <summary>A cannonball, for the ball counter.</summary>
     public static Sprite Ball => BallSprite.Value;
     /// <summary>A round white badge with a dark rim, tinted to colour a level number.</summary>
@@ -51,8 +51,6 @@ public static class HudSprites
     public static Sprite BarBack => BarBackSprite.Value;
     /// <summary>The orange fill of the destruction bar; sliced.</summary>
     public static Sprite BarFill => BarFillSprite.Value;
-    /// <summary>A small white skull for boss levels.</summary>
-    public static Sprite Skull => SkullSprite.Value;
 
     private static Sprite PaintStar(string name, Color shade, Color face, Color shine)
     {
@@ -100,10 +98,10 @@ public static class HudSprites
         return painter.ToSprite("fire-button");
     }
 
-    private static Sprite PaintSuperShot()
+    private static Sprite PaintSuperShotIcon()
     {
         const int size = 200;
-        var painter = RoundButton(size, Color.Hex("#9561DA"));
+        var painter = new SpritePainter(size, size);
         var ball = new Vector2(112f, 112f);
         // Flames streaming up and to the left behind the ball.
         painter.FillPolygon([ball + new Vector2(-30f, 22f), new Vector2(34f, 40f), ball + new Vector2(-6f, -34f)], Color.Hex("#F29A38"));
@@ -111,7 +109,7 @@ public static class HudSprites
         painter.FillCircle(ball, 36f, Outline);
         painter.FillCircle(ball, 31f, Color.Hex("#4A4550"));
         painter.FillCircle(ball + new Vector2(-10f, -11f), 9f, Color.White.WithAlpha(0.5f));
-        return painter.ToSprite("super-shot");
+        return painter.ToSprite("super-shot-icon");
     }
 
     private static Sprite PaintPause()
@@ -137,25 +135,6 @@ public static class HudSprites
         }
         painter.FillRing(centre, 30f, 11f, Color.White);
         return painter.ToSprite("settings");
-    }
-
-    private static Sprite PaintCrosshair()
-    {
-        const int size = 128;
-        var centre = new Vector2(size / 2f);
-        var painter = new SpritePainter(size, size);
-        foreach (var (colour, grow) in new[] { (Outline.WithAlpha(0.55f), 2.5f), (Color.White, 0f) })
-        {
-            painter.FillRing(centre, 34f + grow, 28f - grow, colour);
-            for (var i = 0; i < 4; i++)
-            {
-                var along = new Vector2(MathF.Cos(i * MathF.PI / 2f), MathF.Sin(i * MathF.PI / 2f));
-                var across = new Vector2(-along.Y, along.X) * (3f + grow);
-                painter.FillPolygon([centre + along * (40f - grow) - across, centre + along * (60f + grow) - across, centre + along * (60f + grow) + across, centre + along * (40f - grow) + across], colour);
-            }
-            painter.FillCircle(centre, 4f + grow, colour);
-        }
-        return painter.ToSprite("crosshair");
     }
 
     private static Sprite PaintBall()
@@ -191,19 +170,5 @@ public static class HudSprites
         painter.FillRoundedRect(new Rect(5f, 5f, width - 10f, height - 10f), radius - 5f, face);
         painter.FillRoundedRect(new Rect(12f, 9f, width - 24f, 12f), 6f, Color.White.WithAlpha(0.25f));
         return painter.ToSprite(name, SpriteBorder.All(radius + 2f), PixelsPerUnit);
-    }
-
-    private static Sprite PaintSkull()
-    {
-        const int size = 96;
-        var painter = new SpritePainter(size, size);
-        var dark = Outline;
-        painter.FillCircle(new Vector2(48f, 42f), 34f, Color.White);
-        painter.FillRoundedRect(new Rect(28f, 52f, 40f, 32f), 8f, Color.White);
-        painter.FillCircle(new Vector2(35f, 44f), 10f, dark);
-        painter.FillCircle(new Vector2(61f, 44f), 10f, dark);
-        painter.FillPolygon([new Vector2(48f, 54f), new Vector2(43f, 64f), new Vector2(53f, 64f)], dark);
-        for (var i = 0; i < 3; i++) painter.FillRoundedRect(new Rect(35f + i * 10f, 72f, 5f, 12f), 2f, dark);
-        return painter.ToSprite("skull");
     }
 }
