@@ -83,19 +83,31 @@ public static class HudSprites
     {
         const int size = 320;
         var painter = RoundButton(size, Color.Hex("#E4563F"));
-        var white = Color.White;
-        // A cannon on its wheel, barrel raised to the right.
-        var pivot = new Vector2(140f, 190f);
-        var along = Vector2.Normalize(new Vector2(1f, -0.62f));
-        var across = new Vector2(-along.Y, along.X);
-        painter.FillPolygon([pivot - across * 30f - along * 40f, pivot + along * 110f - across * 22f, pivot + along * 110f + across * 22f, pivot + across * 30f - along * 40f], white);
-        painter.FillCircle(pivot + along * 110f, 24f, white);
-        painter.FillCircle(pivot - along * 40f, 30f, white);
-        painter.FillCircle(new Vector2(130f, 222f), 44f, Outline.WithAlpha(0.9f));
-        painter.FillCircle(new Vector2(130f, 222f), 36f, white);
-        painter.FillCircle(new Vector2(130f, 222f), 12f, Color.Hex("#E4563F").Scaled(0.8f));
-        painter.FillRoundedRect(new Rect(70f, 258f, 150f, 16f), 8f, white);
+        // A cannonball rushing to the upper right, with speed lines behind it.
+        var ball = new Vector2(186f, 128f);
+        for (var i = 0; i < 3; i++)
+        {
+            var offset = new Vector2(-14f * i, 30f * i - 30f);
+            var start = ball + offset + new Vector2(-54f, 42f);
+            var end = start + new Vector2(-62f + 14f * i, 46f - 10f * i);
+            painter.FillPolygon(UiStroke(start, end, 11f), Outline.WithAlpha(0.45f));
+            painter.FillPolygon(UiStroke(start, end, 7f), Color.White);
+            painter.FillCircle(end, 7f, Color.White);
+            painter.FillCircle(start, 7f, Color.White);
+        }
+        painter.FillCircle(ball, 62f, Outline);
+        painter.FillCircle(ball, 55f, Color.Hex("#3B3842"));
+        painter.FillCircle(ball - new Vector2(6f, 7f), 45f, Color.Hex("#5A5663"));
+        painter.FillCircle(ball - new Vector2(22f, 24f), 14f, Color.White.WithAlpha(0.55f));
         return painter.ToSprite("fire-button");
+    }
+
+    /// <summary>A straight stroke of half-width <paramref name="half"/> as a polygon.</summary>
+    private static Vector2[] UiStroke(Vector2 a, Vector2 b, float half)
+    {
+        var along = Vector2.Normalize(b - a);
+        var across = new Vector2(-along.Y, along.X) * half;
+        return [a + across, b + across, b - across, a - across];
     }
 
     private static Sprite PaintSuperShotIcon()

@@ -18,12 +18,10 @@ public static class LevelLook
     public static readonly Color Ink = Color.Hex("#4A3422");
     public static readonly Color Dim = new(0.05f, 0.04f, 0.08f, 0.6f);
 
-    private static readonly Lazy<Sprite> PanelSprite = new(() => SpriteShapes.Panel("level-panel", 192, 192, 40f, Cream, 24f, new Color(0f, 0f, 0f, 0.4f)));
-    private static readonly Lazy<Sprite>[] ButtonSprites = Enum.GetValues<Tone>()
-        .Select(tone => new Lazy<Sprite>(() => SpriteShapes.RoundedButton("level-button-" + tone, 96, 104, 26f, Face(tone), 10f, null, 4f, HudSprites.Outline.WithAlpha(0.9f))))
-        .ToArray();
+    private static readonly Lazy<Sprite> PanelSprite = new(PaintPanel);
+    private static readonly Lazy<Sprite>[] ButtonSprites = Enum.GetValues<Tone>().Select(tone => new Lazy<Sprite>(() => PaintButton(tone))).ToArray();
     private static readonly Lazy<Sprite> CoinSprite = new(PaintCoin);
-    private static readonly Lazy<Sprite> PillSprite = new(() => SpriteShapes.RoundedButton("coin-pill", 96, 64, 30f, HudSprites.Outline.WithAlpha(0.7f)));
+    private static readonly Lazy<Sprite> PillSprite = new(PaintPill);
     private static readonly Lazy<Sprite> PlaySprite = new(PaintPlay);
     private static readonly Lazy<Sprite> GlowSprite = new(() => SpriteShapes.Ring("glow-ring", 200, 14f, Color.Hex("#FFE27A")));
     private static readonly Lazy<Sprite> DiscSprite = new(() => SpriteShapes.Disc("count-disc", 64, Color.Hex("#E8402F"), 5f, Color.White));
@@ -53,6 +51,47 @@ public static class LevelLook
         Tone.Purple => Color.Hex("#9561DA"),
         _ => Color.Hex("#A3A8AE"),
     };
+
+    /// <summary>Cream with a tan rim and a soft shadow that falls a little below.</summary>
+    private static Sprite PaintPanel()
+    {
+        const int size = 384;
+        const float shadow = 48f, radius = 80f, rim = 10f;
+        var painter = new SpritePainter(size, size);
+        var drop = shadow / 3f;
+        painter.SoftShadow(new Rect(shadow / 2f, shadow / 2f + drop, size - shadow, size - shadow - drop), radius + shadow / 2f, shadow, new Color(0f, 0f, 0f, 0.4f));
+        var body = new Rect(shadow, shadow, size - 2f * shadow, size - 2f * shadow - drop);
+        painter.FillRoundedRect(body, radius, Color.Hex("#E2C99A"));
+        painter.FillRoundedRect(Inset(body, rim), radius - rim, Cream);
+        var edge = radius + shadow + 4f;
+        return painter.ToSprite("level-panel", new SpriteBorder(edge, edge + drop, edge, edge), HudSprites.PixelsPerUnit);
+    }
+
+    private static Sprite PaintButton(Tone tone)
+    {
+        const int width = 192, height = 208;
+        const float radius = 52f, lowerEdge = 20f, line = 8f;
+        var face = Face(tone);
+        var painter = new SpritePainter(width, height);
+        painter.FillRoundedRect(new Rect(0, 0, width, height), radius, HudSprites.Outline.WithAlpha(0.9f));
+        var body = Inset(new Rect(0, 0, width, height), line);
+        painter.FillRoundedRect(body, radius - line, face.Scaled(0.68f));
+        var top = body with { Height = body.Height - lowerEdge };
+        painter.FillRoundedRect(top, radius - line, face);
+        painter.FillRoundedRect(new Rect(top.X + 16f, top.Y + 10f, top.Width - 32f, top.Height * 0.36f), radius * 0.55f, Color.White.WithAlpha(0.28f));
+        return painter.ToSprite("level-button-" + tone.ToString().ToLowerInvariant(),
+            new SpriteBorder(radius + 4f, radius + lowerEdge + 4f, radius + 4f, radius + 4f), HudSprites.PixelsPerUnit);
+    }
+
+    private static Sprite PaintPill()
+    {
+        const int width = 192, height = 128;
+        var painter = new SpritePainter(width, height);
+        painter.FillRoundedRect(new Rect(0, 0, width, height), 62f, HudSprites.Outline.WithAlpha(0.72f));
+        return painter.ToSprite("coin-pill", SpriteBorder.All(64f), HudSprites.PixelsPerUnit);
+    }
+
+    private static Rect Inset(Rect rect, float by) => new(rect.X + by, rect.Y + by, rect.Width - 2f * by, rect.Height - 2f * by);
 
     private static Sprite PaintCoin()
     {
