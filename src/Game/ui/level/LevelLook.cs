@@ -25,7 +25,7 @@ public static class LevelLook
     private static readonly Lazy<Sprite> PlaySprite = new(PaintPlay);
     private static readonly Lazy<Sprite> GlowSprite = new(() => SpriteShapes.Ring("glow-ring", 200, 14f, Color.Hex("#FFE27A")));
     private static readonly Lazy<Sprite> DiscSprite = new(() => SpriteShapes.Disc("count-disc", 64, Color.Hex("#E8402F"), 5f, Color.White));
-    private static readonly Lazy<Sprite> SparkSprite = new(() => SpriteShapes.Star("spark", 48, Color.White, 4, 0.35f));
+    private static readonly Lazy<Sprite> SparkSprite = new(() => SpriteShapes.Star("spark", 64, Color.White, 4, 0.38f, 5f, Color.Hex("#E07A10")));
 
     /// <summary>A cream panel with rounded corners and a soft shadow; sliced.</summary>
     public static Sprite Panel => PanelSprite.Value;
