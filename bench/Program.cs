@@ -7,6 +7,7 @@ public static class Program
     {
         ["anim"] = AnimBench.Run,
         ["physics"] = PhysicsBench.Run,
+        ["sound"] = SoundBench.Run,
     };
 
     public static int Main(string[] args)
