@@ -33,7 +33,8 @@ public sealed partial class NewUpgradeUI
             .OnUpdate(() => priceProgressPercentage.Value = Percentage(fill.FillAmount * 100f))
             .OnComplete(() =>
             {
-                if (!isUnlocked) return;
+                // After a purchase the offer is closing: the choices must not come back.
+                if (!isUnlocked || purchased) return;
                 buyBtn.SceneObject.SetActive(true);
                 continueBtn.SceneObject.SetActive(false);
                 if (affordableBefore) notNowBtn.SceneObject.SetActive(true);
@@ -65,6 +66,7 @@ public sealed partial class NewUpgradeUI
 
     private void ShowPurchase()
     {
+        purchased = true;
         buyBtn.Interactable = false;
         // Declining what was just bought would clear the new reminder and end the offer early.
         notNowBtn.Interactable = false;

@@ -33,6 +33,8 @@ public sealed partial class NewUpgradeUI : Component
     public Text priceProgressPercentage = null!;
     public SceneObject? originalImg;
 
+    private bool purchased;
+
     /// <param name="isUnlocked">Whether the cannon can be bought now.</param>
     /// <param name="reward">The coins the level just paid, already among the player's coins.</param>
     public void InitCannon(CannonData cannonData, Action endAction, bool isUnlocked, int reward)
@@ -72,6 +74,7 @@ public sealed partial class NewUpgradeUI : Component
         continueBtn.OnClick.AddListener(endAction);
         buyBtn.SceneObject.SetActive(false);
         buyBtn.Interactable = true;
+        purchased = false;
         notNowBtn.SceneObject.SetActive(false);
         notNowBtn.Interactable = true;
         if (!isUnlocked) continueBtn.SceneObject.SetActive(true);
