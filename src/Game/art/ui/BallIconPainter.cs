@@ -8,13 +8,14 @@ namespace Rubble.Game.Art;
 /// <summary>
 /// Paints the picture of a cannon ball: a shaded sphere lit from the upper left, in the ball's material,
 /// with the marks of the special ones (spikes, a cluster, glowing cracks, facets, an emblem). Ranks past
-/// the last style keep the last one. Safe from any thread.
+/// the last style keep the last one. The sprite is cut down to the drawing. Safe from any thread.
 /// </summary>
 internal static class BallIconPainter
 {
-    public const int Size = 256;
+    private const int Size = 256;
     private static readonly Vector2 Centre = new(128f, 128f);
     private const float Radius = 96f;
+    private const int Margin = 4;
 
     private enum Mark { None, Spots, Speckles, Spikes, Cluster, Cracks, Facets, Emblem }
 
@@ -54,7 +55,7 @@ internal static class BallIconPainter
                 break;
         }
         PaintMark(painter, style, rank);
-        return painter.ToSprite(name);
+        return SpriteTrim.ToContent(painter.ToSprite(name), Margin);
     }
 
     private static void PaintSphere(SpritePainter painter, Vector2 centre, float radius, Style style)

@@ -8,13 +8,15 @@ namespace Rubble.Game.Art;
 /// <summary>
 /// Paints the picture of a cannon on its carriage, seen from the side with its barrel raised to the right.
 /// Higher ranks have longer, thicker barrels and richer metals; a few ranks have a look of their own (a
-/// repeater with three barrels, a coil gun, a dragon's mouth). Safe from any thread.
+/// repeater with three barrels, a coil gun, a dragon's mouth). The sprite is cut down to the drawing.
+/// Safe from any thread.
 /// </summary>
 internal static class CannonIconPainter
 {
-    public const int Width = 320;
-    public const int Height = 256;
+    private const int Width = 320;
+    private const int Height = 256;
     private const float Elevation = 20f;
+    private const int Margin = 4;
 
     private enum Look { Plain, Repeater, Coil, Dragon }
 
@@ -53,7 +55,7 @@ internal static class CannonIconPainter
         if (style.Look == Look.Repeater) PaintRepeater(painter, style, breech, muzzle, breechHalf);
         else PaintBarrel(painter, style, breech, muzzle, breechHalf, muzzleHalf);
         PaintWheel(painter, new Vector2(142f, 198f), 46f, style.Carriage);
-        return painter.ToSprite(name);
+        return SpriteTrim.ToContent(painter.ToSprite(name), Margin);
     }
 
     private static void PaintCarriage(SpritePainter painter, Color wood)
