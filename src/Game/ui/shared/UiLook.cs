@@ -2,7 +2,7 @@ using Rubble.Platform;
 
 namespace Rubble.Game.UI;
 
-/// <summary>The colours of the game's interface: cream panels, chunky coloured buttons, gold coins and the HUD's orange.</summary>
+/// <summary>The colours of the game's interface: cream panels, chunky coloured buttons, gold coins and the HUD's orange. Immutable; safe from any thread.</summary>
 public static class UiLook
 {
     public static readonly Color Accent = Color.FromBytes(242, 154, 56);
