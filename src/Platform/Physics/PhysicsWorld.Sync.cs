@@ -57,6 +57,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>The velocities that carry a kinematic body from where it is to its object's pose in one step.</summary>
     private static void Follow(Rigidbody rb, Vector3 target, Quaternion rotation)
     {
         var body = rb.Body!;
@@ -65,9 +66,11 @@ public sealed partial class PhysicsWorld
         var linear = (target - from) / StepSeconds;
         var turn = Quaternion.Normalize(rotation * Quaternion.Conjugate(fromRotation));
         if (turn.W < 0f) turn = -turn;
-        var angle = 2f * MathF.Acos(MathF.Min(turn.W, 1f));
         var axis = new Vector3(turn.X, turn.Y, turn.Z);
-        var angular = angle > 1e-6f && axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) * (angle / StepSeconds) : Vector3.Zero;
+        var sinHalf = axis.Length();
+        // atan2 keeps small turns exact where acos of a value near 1 would not.
+        var angle = 2f * MathF.Atan2(sinHalf, turn.W);
+        var angular = angle > 1e-6f ? axis / sinHalf * (angle / StepSeconds) : Vector3.Zero;
         if ((target - from).LengthSquared() <= MovedDistanceSquared) linear = Vector3.Zero;
         if (linear == Vector3.Zero && angular == Vector3.Zero)
         {

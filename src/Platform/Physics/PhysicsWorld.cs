@@ -52,7 +52,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Rigid bodies in this world, awake or asleep.</summary>
     public int BodyCount => bodies.Count;
 
-    /// <summary>Rigid bodies that moved in the last step (the solver's work).</summary>
+    /// <summary>Rigid bodies awake now: the ones the solver works on.</summary>
     public int AwakeBodyCount => IsDisposed ? 0 : CountAwake();
 
     internal World Jitter => jitter;
