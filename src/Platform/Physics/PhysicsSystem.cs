@@ -22,8 +22,14 @@ public sealed class PhysicsSystem : FrameSystem
     /// <summary>The solver's worker threads, shared by every world of the process; two cores are left for drawing.</summary>
     public static int WorkerThreads { get; set; } = Math.Max(1, Environment.ProcessorCount - 2);
 
-    /// <summary>Steps one frame may run; a longer frame loses the rest of its time.</summary>
-    public int MaxStepsPerFrame { get; set; } = 5;
+    private int maxStepsPerFrame = 5;
+
+    /// <summary>Steps one frame may run, at least one; a longer frame loses the rest of its time.</summary>
+    public int MaxStepsPerFrame
+    {
+        get => maxStepsPerFrame;
+        set => maxStepsPerFrame = value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A frame must be allowed at least one physics step.");
+    }
 
     /// <summary>
     /// True: one thread and a repeatable solve order, so the same inputs give the same result (tests,
