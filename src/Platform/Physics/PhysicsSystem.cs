@@ -76,15 +76,16 @@ public sealed class PhysicsSystem : FrameSystem
         if (delta <= 0f) return;
         owed += delta;
         // A hair of slack so that frames which add up to whole steps do not lose one to rounding.
-        while (owed >= PhysicsWorld.StepSeconds - 1e-6 && StepsLastFrame < MaxStepsPerFrame)
+        var steps = (int)Math.Min(Math.Floor((owed + 1e-6) / PhysicsWorld.StepSeconds), MaxStepsPerFrame);
+        owed = steps == MaxStepsPerFrame
+            ? Math.Min(owed - steps * PhysicsWorld.StepSeconds, PhysicsWorld.StepSeconds)
+            : Math.Max(owed - steps * PhysicsWorld.StepSeconds, 0);
+        for (var step = 0; step < steps; step++)
         {
-            owed -= PhysicsWorld.StepSeconds;
             StepsLastFrame++;
             StepCount++;
-            for (var i = 0; i < running.Count; i++) running[i].Step();
+            for (var i = 0; i < running.Count; i++) running[i].Step(steps - step);
         }
-        if (StepsLastFrame == MaxStepsPerFrame) owed = Math.Min(owed, PhysicsWorld.StepSeconds);
-        if (owed < 0) owed = 0;
     }
 
     protected internal override void OnSceneUnloading(Scene scene)

@@ -63,10 +63,13 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>
     /// Advances the world by one fixed step of <see cref="StepSeconds"/>: objects moved by code move
     /// their bodies, queued forces act, the solver runs, moved bodies move their objects, and the
-    /// step's contact and trigger events are delivered. <see cref="PhysicsSystem"/> calls it as scaled
-    /// time asks; tests and benchmarks may call it directly. Not re-entrant.
+    /// step's contact and trigger events are delivered. <see cref="PhysicsSystem"/> steps its worlds
+    /// as scaled time asks; tests and benchmarks may call this directly. Not re-entrant.
     /// </summary>
-    public void Step()
+    public void Step() => Step(1);
+
+    /// <summary>One step of a frame that has <paramref name="stepsLeft"/> steps to go, this one included.</summary>
+    internal void Step(int stepsLeft)
     {
         if (IsDisposed) return;
         if (stepping) throw new InvalidOperationException("The physics world is already stepping.");
@@ -74,7 +77,7 @@ public sealed partial class PhysicsWorld : IDisposable
         try
         {
             Flush();
-            PushTransforms();
+            PushTransforms(stepsLeft);
             ApplyQueuedForces();
             stepIndex++;
             ForgetOldPartings();
