@@ -52,11 +52,24 @@ internal abstract class BenchBuilding : IDisposable
     protected abstract void StepOnce();
 
     /// <summary>Steps <paramref name="steps"/> times and returns the mean milliseconds per step.</summary>
-    public double TimeSteps(int steps)
+    public double TimeSteps(int steps) => MeasureSteps(steps).Milliseconds;
+
+    /// <summary>One step; returns its cost in stopwatch ticks.</summary>
+    public long TimeStep()
     {
         var start = Stopwatch.GetTimestamp();
+        StepOnce();
+        return Stopwatch.GetTimestamp() - start;
+    }
+
+    /// <summary>Steps <paramref name="steps"/> times: the mean milliseconds and bytes allocated (on every thread) per step.</summary>
+    public (double Milliseconds, double Bytes) MeasureSteps(int steps)
+    {
+        var bytes = GC.GetTotalAllocatedBytes(precise: true);
+        var start = Stopwatch.GetTimestamp();
         for (var i = 0; i < steps; i++) StepOnce();
-        return PhysicsBench.Milliseconds(start, Stopwatch.GetTimestamp()) / steps;
+        var end = Stopwatch.GetTimestamp();
+        return (PhysicsBench.Milliseconds(start, end) / steps, (GC.GetTotalAllocatedBytes(precise: true) - bytes) / (double)steps);
     }
 
     public abstract void Dispose();
