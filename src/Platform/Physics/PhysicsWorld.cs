@@ -18,14 +18,14 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>The fixed length of one step in seconds.</summary>
     public const float StepSeconds = 0.02f;
 
-    /// <summary>Substeps per step: a 0.02 s step needs at least two for tall stacks to stand.</summary>
-    internal const int Substeps = 2;
+    /// <summary>Solver substeps per step: a 0.02 s step needs at least two for tall stacks to stand.</summary>
+    public const int Substeps = 2;
 
     /// <summary>The speed, in metres a second, from which bodies with continuous collision are swept.</summary>
-    internal const float SweptSpeed = 1f;
+    public const float SweptSpeed = 1f;
 
-    /// <summary>Stone on stone: enough grip that stacks settle and rubble does not skate.</summary>
-    internal const float BodyFriction = 0.6f;
+    /// <summary>The friction of every body: stone on stone, enough grip that stacks settle and rubble does not skate.</summary>
+    public const float BodyFriction = 0.6f;
 
     private readonly World jitter;
     private readonly PhysicsSystem system;
@@ -54,8 +54,6 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>Rigid bodies awake now: the ones the solver works on.</summary>
     public int AwakeBodyCount => IsDisposed ? 0 : CountAwake();
-
-    internal World Jitter => jitter;
 
     /// <summary>The deterministic mode of the system changed: solve in a repeatable order, or fast.</summary>
     internal void ApplyMode() => jitter.SolveMode = system.Deterministic ? SolveMode.Deterministic : SolveMode.Regular;
