@@ -16,13 +16,20 @@ public sealed class PhysicsSystem : FrameSystem
     private readonly Dictionary<Scene, PhysicsWorld> worlds = new();
     private readonly List<PhysicsWorld> running = new();
     private PhysicsWorld? closed;
+    private static int workerThreads = Math.Max(1, Environment.ProcessorCount - 2);
     private double owed;
     private bool deterministic;
-
-    /// <summary>The solver's worker threads, shared by every world of the process; two cores are left for drawing.</summary>
-    public static int WorkerThreads { get; set; } = Math.Max(1, Environment.ProcessorCount - 2);
-
     private int maxStepsPerFrame = 5;
+
+    /// <summary>
+    /// The solver's threads, the calling one included, shared by every world of the process; by
+    /// default two cores are left for drawing. Taken up at the next threaded step.
+    /// </summary>
+    public static int WorkerThreads
+    {
+        get => workerThreads;
+        set => workerThreads = value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The solver needs at least one thread.");
+    }
 
     /// <summary>Steps one frame may run, at least one; a longer frame loses the rest of its time.</summary>
     public int MaxStepsPerFrame
