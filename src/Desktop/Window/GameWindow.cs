@@ -85,6 +85,8 @@ internal sealed class GameWindow : IDisposable
         {
             return $"could not write the screenshot to '{full}': {e.Message}";
         }
+        // raylib holds 2D shapes in a batch until the frame ends; the picture must include them.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {

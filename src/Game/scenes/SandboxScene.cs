@@ -5,8 +5,8 @@ namespace Rubble.Game.Scenes;
 
 /// <summary>
 /// A development scene to look at the world's drawing: grass, sky and sun, a cannon at the player's
-/// viewpoint, and a few buildings of 1 x 1 x 1 blocks in the four materials, each block a shade
-/// lighter or darker than its neighbours.
+/// viewpoint, a few buildings of 1 x 1 x 1 blocks in the four materials, each block a shade
+/// lighter or darker than its neighbours, and a stand-in display over it all.
 /// </summary>
 public static class SandboxScene
 {
@@ -44,6 +44,8 @@ public static class SandboxScene
         var ball = scene.CreateObject("Ball");
         ball.Transform.LocalPosition = new Vector3(1.6f, 0.5f, -4f);
         ball.AddComponent<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.Material = new Material("Iron", Color.Hex("#3C4048")); });
+
+        SandboxHud.Build(scene);
     }
 
     private static void AddCamera(Scene scene)
