@@ -12,7 +12,8 @@ namespace Rubble.Platform;
 /// </summary>
 public sealed partial class Engine
 {
-    private readonly List<FrameSystem> systems = new();
+    // Replaced, never changed in place, so a phase can walk it while a system registers another.
+    private FrameSystem[] systems = [];
     private bool appPaused;
 
     public Engine() : this(new EngineServices()) { }
@@ -28,7 +29,7 @@ public sealed partial class Engine
         Random = new Random(services.Seed);
         Data = services.Data ?? new DataDirectory(System.IO.Path.Combine(System.IO.Path.GetTempPath(), "rubble-" + Guid.NewGuid().ToString("N")));
         Scenes.SceneLoaded += scene => Log.Write("scene: " + scene.Name);
-        Scenes.SceneUnloading += scene => { foreach (var s in systems.ToArray()) s.OnSceneUnloading(scene); };
+        Scenes.SceneUnloading += scene => { foreach (var s in systems) s.OnSceneUnloading(scene); };
     }
 
     public EngineServices Services { get; }
@@ -52,11 +53,10 @@ public sealed partial class Engine
 
     public T AddSystem<T>(T system) where T : FrameSystem
     {
-        if (systems.Exists(s => s.GetType() == system.GetType()))
+        if (systems.Any(s => s.GetType() == system.GetType()))
             throw new InvalidOperationException($"{system.GetType().Name} is already registered.");
         system.Engine = this;
-        systems.Add(system);
-        systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        systems = systems.Append(system).OrderBy(s => s.Order).ToArray();
         return system;
     }
 
@@ -75,14 +75,14 @@ public sealed partial class Engine
             var first = Time.FrameCount == 0;
             Time.Advance(frameSeconds);
             Input.Update(Services.Input, first);
-            foreach (var s in systems.ToArray()) s.OnInput();
+            foreach (var s in systems) s.OnInput();
             Lifecycle.RunStarts();
-            foreach (var s in systems.ToArray()) s.OnSimulate();
+            foreach (var s in systems) s.OnSimulate();
             Lifecycle.RunUpdates();
             Routines.Run();
-            foreach (var s in systems.ToArray()) s.OnAnimate();
+            foreach (var s in systems) s.OnAnimate();
             Lifecycle.RunLateUpdates();
-            foreach (var s in systems.ToArray()) s.OnLate();
+            foreach (var s in systems) s.OnLate();
             Lifecycle.RunDestroys();
         }
         finally
@@ -115,7 +115,7 @@ public sealed partial class Engine
         if (appPaused == paused) return;
         appPaused = paused;
         Lifecycle.AppPause(paused);
-        foreach (var s in systems.ToArray()) s.OnAppPause(paused);
+        foreach (var s in systems) s.OnAppPause(paused);
     }
 
     /// <summary>Calls <paramref name="call"/> on every running component of the type.</summary>

@@ -88,6 +88,33 @@ public class DrawListTests
     }
 
     [Fact]
+    public void A_fade_out_clip_on_a_canvas_group_fades_what_is_drawn_on_real_time()
+    {
+        var ui = UIScene.Create();
+        var panel = UIScene.Box(ui.Root, "Panel", 0, 0, 500, 500).SceneObject;
+        panel.AddComponent<CanvasGroup>();
+        UIScene.ImageBox(panel, "Body", 0, 0, 500, 500);
+        var controller = new AnimatorController();
+        controller.AddState("Shown", Clips.Still("Shown"));
+        controller.AddState("FadeOut", Clips.Fade("FadeOut", 1f, 0f, 0.4f));
+        controller.AddTrigger("FadeOut", "FadeOut");
+        var animator = panel.AddComponent<Animator>(a =>
+        {
+            a.Controller = controller;
+            a.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        });
+        ui.Engine.Time.Scale = 0f;
+        ui.Step();
+        // As a panel's close does it: the trigger comes from a frame's update.
+        Rubble.Platform.Tests.Tweens.DuringFrame.Run(ui.Host, () => animator.SetTrigger("FadeOut"));
+
+        ui.Host.Step(6);
+        Assert.Equal(0.5f, ui.DrawList().Single().Color.A, 2);
+        ui.Host.Step(6);
+        Assert.Empty(ui.DrawList());
+    }
+
+    [Fact]
     public void Masks_give_their_children_a_clip_rectangle_and_nested_masks_intersect()
     {
         var ui = UIScene.Create();

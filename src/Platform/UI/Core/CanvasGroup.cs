@@ -6,7 +6,7 @@ namespace Rubble.Platform.UI;
 /// a group that does not block raycasts lets pointers pass through its graphics to what lies beneath.
 /// A group that ignores parent groups starts the chain afresh. Main thread only.
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, IAlphaTarget
 {
     private float alpha = 1f;
 

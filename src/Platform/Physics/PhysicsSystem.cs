@@ -1,0 +1,110 @@
+using JitterThreads = Jitter2.Parallelization.ThreadPool;
+
+namespace Rubble.Platform;
+
+/// <summary>
+/// Runs the physics of every loaded scene: each frame, as many fixed steps of
+/// <see cref="PhysicsWorld.StepSeconds"/> as the scaled frame time asks, at most
+/// <see cref="MaxStepsPerFrame"/> (the rest of a long frame is dropped so the game cannot fall
+/// behind for good), and none while the time scale is 0. A scene's world is made on first use and
+/// disposed when the scene unloads. Registered by the first body or collider that needs it.
+/// Main thread only.
+/// </summary>
+public sealed class PhysicsSystem : FrameSystem
+{
+    private static readonly object ThreadSetup = new();
+    private readonly Dictionary<Scene, PhysicsWorld> worlds = new();
+    private readonly List<PhysicsWorld> running = new();
+    private PhysicsWorld? closed;
+    private double owed;
+    private bool deterministic;
+
+    /// <summary>The solver's worker threads, shared by every world of the process; two cores are left for drawing.</summary>
+    public static int WorkerThreads { get; set; } = Math.Max(1, Environment.ProcessorCount - 2);
+
+    /// <summary>Steps one frame may run; a longer frame loses the rest of its time.</summary>
+    public int MaxStepsPerFrame { get; set; } = 5;
+
+    /// <summary>
+    /// True: one thread and a repeatable solve order, so the same inputs give the same result (tests,
+    /// the bot, replays). False: the solver spreads over <see cref="WorkerThreads"/>.
+    /// </summary>
+    public bool Deterministic
+    {
+        get => deterministic;
+        set
+        {
+            deterministic = value;
+            foreach (var world in running) world.ApplyMode();
+        }
+    }
+
+    /// <summary>Steps taken since the system started.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>Steps taken in the last frame.</summary>
+    public int StepsLastFrame { get; private set; }
+
+    /// <summary>The world of a scene, made on first use. An unloaded scene has a closed world that holds and finds nothing.</summary>
+    public PhysicsWorld WorldOf(Scene scene)
+    {
+        if (!scene.IsLoaded) return closed ??= Closed();
+        if (worlds.TryGetValue(scene, out var world)) return world;
+        world = new PhysicsWorld(this);
+        worlds.Add(scene, world);
+        running.Add(world);
+        return world;
+    }
+
+    private PhysicsWorld Closed()
+    {
+        var world = new PhysicsWorld(this);
+        world.Dispose();
+        return world;
+    }
+
+    protected internal override void OnSimulate()
+    {
+        StepsLastFrame = 0;
+        var delta = Engine.Time.Delta;
+        if (delta <= 0f) return;
+        owed += delta;
+        // A hair of slack so that frames which add up to whole steps do not lose one to rounding.
+        while (owed >= PhysicsWorld.StepSeconds - 1e-6 && StepsLastFrame < MaxStepsPerFrame)
+        {
+            owed -= PhysicsWorld.StepSeconds;
+            StepsLastFrame++;
+            StepCount++;
+            for (var i = 0; i < running.Count; i++) running[i].Step();
+        }
+        if (StepsLastFrame == MaxStepsPerFrame) owed = Math.Min(owed, PhysicsWorld.StepSeconds);
+        if (owed < 0) owed = 0;
+    }
+
+    protected internal override void OnSceneUnloading(Scene scene)
+    {
+        if (!worlds.Remove(scene, out var world)) return;
+        running.Remove(world);
+        var movers = world.MembersOutside(scene);
+        world.Dispose();
+        // Objects kept across the load take their bodies and colliders to their new scene's world.
+        foreach (var component in movers)
+        {
+            if (!component.IsActiveAndEnabled) continue;
+            var next = WorldOf(component.SceneObject.Scene);
+            if (component is Rigidbody rb) next.AddBody(rb);
+            else if (component is Collider c) next.AddCollider(c);
+        }
+    }
+
+    /// <summary>Sizes the solver's shared thread pool before a threaded step.</summary>
+    internal void PrepareThreads()
+    {
+        if (deterministic) return;
+        lock (ThreadSetup)
+        {
+            var pool = JitterThreads.Instance;
+            if (pool.ThreadCount != WorkerThreads) pool.ChangeThreadCount(WorkerThreads);
+        }
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+
+namespace Rubble.Platform;
+
+public sealed partial class PhysicsWorld
+{
+    // Below these a pose read back through the hierarchy counts as the one written: rounding, not code.
+    private const float MovedDistanceSquared = 1e-8f;
+    private const float MovedTurn = 1e-6f;
+
+    /// <summary>
+    /// Before a step: a dynamic object moved by code teleports its body, a kinematic body gets the
+    /// velocity that carries it to its object's pose within the step, and a moved static collider's
+    /// body follows it.
+    /// </summary>
+    private void PushTransforms()
+    {
+        foreach (var rb in bodies)
+        {
+            var body = rb.Body;
+            if (body == null) continue;
+            var t = rb.Transform;
+            var position = t.Position;
+            var rotation = t.Rotation;
+            var target = position + Vector3.Transform(rb.LocalCenterOfMass, rotation);
+            if (rb.IsKinematic) Follow(rb, target, rotation);
+            else if (Moved(position, rotation, rb.SyncedPosition, rb.SyncedRotation))
+            {
+                body.Position = target;
+                body.Orientation = rotation;
+            }
+            rb.SyncedPosition = position;
+            rb.SyncedRotation = rotation;
+        }
+        foreach (var c in statics)
+        {
+            var t = c.Transform;
+            var position = t.Position;
+            var rotation = t.Rotation;
+            if (!Moved(position, rotation, c.PlacedPosition, c.PlacedRotation)) continue;
+            c.StaticBody!.Position = t.TransformPoint(c.Center);
+            c.StaticBody.Orientation = rotation;
+            c.PlacedPosition = position;
+            c.PlacedRotation = rotation;
+        }
+    }
+
+    private static void Follow(Rigidbody rb, Vector3 target, Quaternion rotation)
+    {
+        var body = rb.Body!;
+        Vector3 from = body.Position;
+        Quaternion fromRotation = body.Orientation;
+        var linear = (target - from) / StepSeconds;
+        var turn = Quaternion.Normalize(rotation * Quaternion.Conjugate(fromRotation));
+        if (turn.W < 0f) turn = -turn;
+        var angle = 2f * MathF.Acos(MathF.Min(turn.W, 1f));
+        var axis = new Vector3(turn.X, turn.Y, turn.Z);
+        var angular = angle > 1e-6f && axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) * (angle / StepSeconds) : Vector3.Zero;
+        if ((target - from).LengthSquared() <= MovedDistanceSquared) linear = Vector3.Zero;
+        // A kinematic body at rest must report exactly zero, or its island never sleeps.
+        if (linear == Vector3.Zero && angular == Vector3.Zero)
+        {
+            if (body.Velocity != JVector.Zero) body.Velocity = JVector.Zero;
+            if (body.AngularVelocity != JVector.Zero) body.AngularVelocity = JVector.Zero;
+            return;
+        }
+        body.Velocity = linear;
+        body.AngularVelocity = angular;
+    }
+
+    private static bool Moved(Vector3 position, Quaternion rotation, Vector3 syncedPosition, Quaternion syncedRotation) =>
+        Vector3.DistanceSquared(position, syncedPosition) > MovedDistanceSquared ||
+        MathF.Abs(Quaternion.Dot(rotation, syncedRotation)) < 1f - MovedTurn;
+
+    /// <summary>After a step: the objects of the dynamic bodies that moved take their bodies' poses, parents before children.</summary>
+    private void PullTransforms()
+    {
+        var active = jitter.RigidBodies.Active;
+        for (var depth = 0; depth <= deepest; depth++)
+        {
+            foreach (var body in active)
+            {
+                if (body.Tag is not Rigidbody rb || rb.IsKinematic || rb.Depth != depth) continue;
+                Quaternion rotation = body.Orientation;
+                var position = (Vector3)body.Position - Vector3.Transform(rb.LocalCenterOfMass, rotation);
+                rb.Transform.SetPositionAndRotation(position, rotation);
+                rb.SyncedPosition = position;
+                rb.SyncedRotation = rotation;
+            }
+        }
+    }
+}
