@@ -8,7 +8,7 @@ namespace Rubble.Desktop;
 
 /// <summary>
 /// Draws the engine's 3D world into the current raylib frame: the sky, the sun's shadow map, every
-/// mesh renderer lit by the sun and the ambient fill, and the see-through surfaces. The quality level
+/// mesh renderer lit by the sun and the ambient fill, the see-through surfaces and the particles. The quality level
 /// is read every frame: 0 draws no shadows, 1 hard shadows, 2 soft shadows and smoothed edges.
 /// Call between BeginDrawing and EndDrawing, on the main thread; dispose before the window closes.
 /// </summary>
@@ -27,6 +27,8 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
     private readonly ShadowMap shadowMap = new();
     private readonly SkyPainter sky = new();
     private readonly EdgeSmoother smoother = new();
+    private readonly ParticleList particleList = new();
+    private readonly ParticlePainter particles = new();
     private long frame;
 
     public SceneRenderer()
@@ -87,6 +89,8 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
             foreach (var batch in drawList.Opaque) DrawLit(batch.Mesh, batch.Material, batch.Instances);
             DrawTransparent();
             Rlgl.SetCullFace(CullBack);
+            particleList.Collect(engine, camera.DrawnPosition, rotation);
+            particles.Draw(particleList.Sprites, rotation);
         }
 
         if (smooth) smoother.Present();
@@ -140,5 +144,6 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
         shadowMap.Dispose();
         sky.Dispose();
         smoother.Dispose();
+        particles.Dispose();
     }
 }

@@ -45,6 +45,7 @@ public static class SandboxScene
         ball.Transform.LocalPosition = new Vector3(1.6f, 0.5f, -4f);
         ball.AddComponent<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.Material = new Material("Iron", Color.Hex("#3C4048")); });
 
+        SandboxEffects.Build(scene);
         SandboxHud.Build(scene);
     }
 
