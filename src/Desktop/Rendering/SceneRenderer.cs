@@ -16,7 +16,7 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
-    private const int SoftShadowTaps = 9;
+    private const int SoftShadowTaps = 5;
 
     private static readonly Color NoLightAmbient = new(0.9f, 0.9f, 0.9f);
 
@@ -99,7 +99,7 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
 
     private Matrix4x4 DrawShadowMap(Vector3 sunDirection, int quality)
     {
-        shadowMap.Ensure(quality >= 2 ? 2048 : 1024);
+        shadowMap.Ensure(quality >= 2 ? 1536 : 1024);
         var (lightView, lightProjection) = ShadowFit.For(sunDirection, drawList.CasterMin, drawList.CasterMax);
         shadowMap.Begin();
         using (new GlView(lightView, lightProjection))
