@@ -1,12 +1,23 @@
 namespace Rubble.Bench;
 
+/// <summary>Runs one benchmark suite, named by the first argument, and prints its figures as "name value" lines.</summary>
 public static class Program
 {
+    private static readonly Dictionary<string, Func<int>> Suites = new()
+    {
+        ["anim"] = AnimBench.Run,
+        ["physics"] = PhysicsBench.Run,
+        ["render"] = RenderBench.Run,
+        ["sound"] = SoundBench.Run,
+    };
+
     public static int Main(string[] args)
     {
-        if (args.FirstOrDefault() == "anim") return AnimBench.Run();
-        if (args.FirstOrDefault() == "render") return RenderBench.Run(args[1..]);
-        Console.Error.WriteLine("usage: Rubble.Bench <suite>");
-        return 2;
+        if (args.Length == 0 || !Suites.TryGetValue(args[0], out var run))
+        {
+            Console.Error.WriteLine($"usage: Rubble.Bench <suite>  (suites: {string.Join(", ", Suites.Keys)})");
+            return 2;
+        }
+        return run();
     }
 }

@@ -27,11 +27,11 @@ public static class RenderBench
     private const int MeasuredFrames = 200;
     private const string ChildVariable = "RUBBLE_BENCH_ON_VIRTUAL_SCREEN";
 
-    public static int Run(string[] args)
+    public static int Run()
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && Environment.GetEnvironmentVariable(ChildVariable) == null)
-            return RunOnVirtualScreen(args);
+            return RunOnVirtualScreen();
 
         using var window = GameWindow.Open(new LaunchOptions { WindowWidth = Width, WindowHeight = Height }, out var failure);
         if (window == null)
@@ -184,7 +184,7 @@ public static class RenderBench
         return sorted[(int)Math.Clamp(Math.Round(share * (sorted.Count - 1)), 0, sorted.Count - 1)];
     }
 
-    private static int RunOnVirtualScreen(string[] args)
+    private static int RunOnVirtualScreen()
     {
         var xvfb = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Select(folder => Path.Combine(folder, "xvfb-run")).FirstOrDefault(File.Exists);
@@ -199,7 +199,6 @@ public static class RenderBench
         start.ArgumentList.Add(program);
         if (Path.GetFileNameWithoutExtension(program) == "dotnet") start.ArgumentList.Add(typeof(RenderBench).Assembly.Location);
         start.ArgumentList.Add("render");
-        foreach (var argument in args) start.ArgumentList.Add(argument);
         start.Environment[ChildVariable] = "1";
         using var child = Process.Start(start)!;
         child.WaitForExit();

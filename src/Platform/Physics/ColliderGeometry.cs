@@ -24,15 +24,15 @@ internal readonly record struct ColliderGeometry(PrimitiveKind Kind, Vector3 Box
 
     /// <summary>
     /// The shape for <paramref name="collider"/>, placed at <paramref name="offset"/> and turned by
-    /// <paramref name="rotation"/> inside its body. A primitive that sits at the body's centre unturned
-    /// is used as it is; anything else is wrapped in a transformed shape.
+    /// <paramref name="rotation"/> inside its body. A solid primitive that sits at the body's centre
+    /// unturned is used as it is; anything else, and every trigger, is wrapped in a transformed shape.
     /// </summary>
     public RigidBodyShape CreateShape(Collider collider, Vector3 offset, Quaternion rotation)
     {
         var turn = Quaternion.Normalize(rotation * Turn);
         var centred = offset.LengthSquared() < 1e-12f;
         var unturned = Kind == PrimitiveKind.Sphere || MathF.Abs(turn.W) > 1f - 1e-7f;
-        if (centred && unturned)
+        if (centred && unturned && !collider.IsTrigger)
         {
             return Kind switch
             {
@@ -48,6 +48,9 @@ internal readonly record struct ColliderGeometry(PrimitiveKind Kind, Vector3 Box
             _ => new CapsuleShape(Radius, Length),
         };
         JQuaternion jturn = turn;
-        return new OffsetColliderShape(collider, primitive, offset, JMatrix.CreateFromQuaternion(jturn));
+        var matrix = JMatrix.CreateFromQuaternion(jturn);
+        return collider.IsTrigger
+            ? new TriggerColliderShape(collider, primitive, offset, matrix)
+            : new OffsetColliderShape(collider, primitive, offset, matrix);
     }
 }

@@ -50,17 +50,6 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Keeps each body's velocity as the step starts: swept contacts may change it before the pair is reported.</summary>
-    private void NoteStartingVelocities()
-    {
-        foreach (var rb in bodies)
-        {
-            if (rb.Body is not { } body) continue;
-            rb.StartVelocity = body.Velocity;
-            rb.StartAngularVelocity = body.AngularVelocity;
-        }
-    }
-
     /// <summary>
     /// A pair of shapes began to touch. Jitter2 raises this on the stepping thread after collision
     /// detection and before the solver; the speeds are those the bodies had as the step began, which a

@@ -227,6 +227,7 @@ public sealed partial class PhysicsWorld
         body.Orientation = rotation;
         rb.SyncedPosition = position;
         rb.SyncedRotation = rotation;
+        rb.RememberPose(t);
         foreach (var p in scratch)
         {
             var shape = p.Geometry.CreateShape(p.Collider, p.Center - centerOfMass, p.Rotation);

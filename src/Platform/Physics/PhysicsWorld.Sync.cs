@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Rubble.Platform;
 
@@ -12,7 +13,7 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Before a step: a dynamic object moved by code teleports its body, a kinematic body gets the
     /// velocity that carries it to its object's pose within the step, and a moved static collider's
-    /// body follows it.
+    /// body follows it. Every body's velocities are kept as the step starts, for the contacts.
     /// </summary>
     private void PushTransforms()
     {
@@ -21,6 +22,14 @@ public sealed partial class PhysicsWorld
             var body = rb.Body;
             if (body == null) continue;
             var t = rb.Transform;
+            // Most objects are as the world last left or saw them, themselves and everything above them:
+            // their world pose need not be worked out again, and a kinematic body among them stops.
+            if (rb.Untouched(t))
+            {
+                if (rb.IsKinematic) Halt(body);
+                rb.NoteStartingVelocity();
+                continue;
+            }
             var position = t.Position;
             var rotation = t.Rotation;
             var target = position + Vector3.Transform(rb.LocalCenterOfMass, rotation);
@@ -32,6 +41,8 @@ public sealed partial class PhysicsWorld
             }
             rb.SyncedPosition = position;
             rb.SyncedRotation = rotation;
+            rb.RememberPose(t);
+            rb.NoteStartingVelocity();
         }
         foreach (var c in statics)
         {
@@ -58,15 +69,20 @@ public sealed partial class PhysicsWorld
         var axis = new Vector3(turn.X, turn.Y, turn.Z);
         var angular = angle > 1e-6f && axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) * (angle / StepSeconds) : Vector3.Zero;
         if ((target - from).LengthSquared() <= MovedDistanceSquared) linear = Vector3.Zero;
-        // A kinematic body at rest must report exactly zero, or its island never sleeps.
         if (linear == Vector3.Zero && angular == Vector3.Zero)
         {
-            if (body.Velocity != JVector.Zero) body.Velocity = JVector.Zero;
-            if (body.AngularVelocity != JVector.Zero) body.AngularVelocity = JVector.Zero;
+            Halt(body);
             return;
         }
         body.Velocity = linear;
         body.AngularVelocity = angular;
+    }
+
+    /// <summary>A kinematic body at rest must report exactly zero, or its island never sleeps.</summary>
+    private static void Halt(JBody body)
+    {
+        if (body.Velocity != JVector.Zero) body.Velocity = JVector.Zero;
+        if (body.AngularVelocity != JVector.Zero) body.AngularVelocity = JVector.Zero;
     }
 
     private static bool Moved(Vector3 position, Quaternion rotation, Vector3 syncedPosition, Quaternion syncedRotation) =>
@@ -79,15 +95,48 @@ public sealed partial class PhysicsWorld
         var active = jitter.RigidBodies.Active;
         for (var depth = 0; depth <= deepest; depth++)
         {
+            // Within one depth no written object is above another's parent, so a parent's inverse
+            // pose holds for the whole pass; the blocks of a building share theirs.
+            var parents = new ParentFrame();
             foreach (var body in active)
             {
                 if (body.Tag is not Rigidbody rb || rb.IsKinematic || rb.Depth != depth) continue;
                 Quaternion rotation = body.Orientation;
                 var position = (Vector3)body.Position - Vector3.Transform(rb.LocalCenterOfMass, rotation);
-                rb.Transform.SetPositionAndRotation(position, rotation);
+                var t = rb.Transform;
+                parents.ToLocal(t.Parent, position, rotation, out var localPosition, out var localRotation);
+                t.LocalPosition = localPosition;
+                t.LocalRotation = localRotation;
                 rb.SyncedPosition = position;
                 rb.SyncedRotation = rotation;
+                rb.RememberPose(t);
             }
+        }
+    }
+
+    /// <summary>Turns world poses into poses under a parent, keeping the last parent's inverse.</summary>
+    private struct ParentFrame
+    {
+        private Transform? parent;
+        private Matrix4x4 inverse;
+        private Quaternion inverseRotation;
+
+        public void ToLocal(Transform? of, Vector3 position, Quaternion rotation, out Vector3 localPosition, out Quaternion localRotation)
+        {
+            if (of == null)
+            {
+                localPosition = position;
+                localRotation = rotation;
+                return;
+            }
+            if (!ReferenceEquals(of, parent))
+            {
+                parent = of;
+                Matrix4x4.Invert(of.WorldMatrix, out inverse);
+                inverseRotation = Quaternion.Inverse(of.Rotation);
+            }
+            localPosition = Vector3.Transform(position, inverse);
+            localRotation = inverseRotation * rotation;
         }
     }
 }

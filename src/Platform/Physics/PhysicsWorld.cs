@@ -76,7 +76,6 @@ public sealed partial class PhysicsWorld : IDisposable
             Flush();
             PushTransforms();
             ApplyQueuedForces();
-            NoteStartingVelocities();
             stepIndex++;
             ForgetOldPartings();
             system.PrepareThreads();
@@ -148,6 +147,7 @@ public sealed partial class PhysicsWorld : IDisposable
             if (rb.Body == null || rb.World != this || rb.IsKinematic) continue;
             JVector impulse = force * StepSeconds;
             rb.Body.ApplyImpulse(impulse, wakeup: true);
+            rb.NoteStartingVelocity();
         }
         forced.Clear();
     }

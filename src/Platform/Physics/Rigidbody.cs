@@ -33,12 +33,15 @@ public sealed partial class Rigidbody : Component
     internal Vector3 SyncedPosition { get; set; }
     internal Quaternion SyncedRotation { get; set; } = Quaternion.Identity;
     internal bool NeedsRebuild { get; set; }
+    private Vector3 rememberedLocalPosition;
+    private Quaternion rememberedLocalRotation;
+    private Matrix4x4 rememberedParent;
     /// <summary>How many rigid bodies sit above this one; parents are written back before their children.</summary>
     internal int Depth { get; set; }
     internal bool SleepWhenPlaced { get; private set; }
     /// <summary>The body's velocities as the current step began, which contacts report.</summary>
-    internal Vector3 StartVelocity { get; set; }
-    internal Vector3 StartAngularVelocity { get; set; }
+    internal Vector3 StartVelocity { get; private set; }
+    internal Vector3 StartAngularVelocity { get; private set; }
 
     /// <summary>Mass in kilograms; set, never derived from the shapes. Must be positive and finite.</summary>
     public float Mass
@@ -163,6 +166,25 @@ public sealed partial class Rigidbody : Component
 
     /// <summary>A step has run since <see cref="WakeUp"/>: the body's own state speaks again.</summary>
     internal void WakeSettled() => wakeAsked = false;
+
+    internal void NoteStartingVelocity()
+    {
+        StartVelocity = Body!.Velocity;
+        StartAngularVelocity = Body.AngularVelocity;
+    }
+
+    /// <summary>Notes the object's own pose and its parent's as the world last saw them.</summary>
+    internal void RememberPose(Transform t)
+    {
+        rememberedLocalPosition = t.LocalPosition;
+        rememberedLocalRotation = t.LocalRotation;
+        rememberedParent = t.Parent?.WorldMatrix ?? Matrix4x4.Identity;
+    }
+
+    /// <summary>Whether neither the object nor anything above it has moved since <see cref="RememberPose"/>.</summary>
+    internal bool Untouched(Transform t) =>
+        t.LocalPosition == rememberedLocalPosition && t.LocalRotation == rememberedLocalRotation &&
+        (t.Parent?.WorldMatrix ?? Matrix4x4.Identity) == rememberedParent;
 
     /// <summary>Motion set while the body was out of a world, to give it when it joins.</summary>
     internal (Vector3 Linear, Vector3 Angular) StoredMotion => (storedVelocity, storedAngularVelocity);

@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using Rubble.Platform;
+
+namespace Rubble.Bench;
+
+/// <summary>
+/// The physics suite. Every figure comes from collapsing buildings of 1 x 1 x 1 blocks, blown apart
+/// at the foot by the same explosion. Each figure is a median over rounds that follow a warm-up round;
+/// a ratio is taken within each round from its two cases run back to back, in alternating order, so a
+/// busy machine slows both sides of it alike:
+/// physics.overhead_ratio  our layer (bodies, colliders, contact events, transform sync) / Jitter2 alone, 600 blocks;
+/// physics.ms_per_step.N   milliseconds a step takes through our layer with N blocks collapsing;
+/// physics.thread_scaling  one thread / all threads, 1500 blocks;
+/// physics.sleep_ratio     a step 5 s after the blast / a step during the collapse, 600 blocks.
+/// </summary>
+public static class PhysicsBench
+{
+    private const int Rounds = 9;
+    /// <summary>Steps measured from the blast: the first two seconds of the collapse.</summary>
+    private const int CollapseSteps = 100;
+
+    public static int Run()
+    {
+        var defaultThreads = PhysicsSystem.WorkerThreads;
+        Console.Error.WriteLine($"physics: {Environment.ProcessorCount} cores, {defaultThreads} solver threads by default, {Rounds} rounds");
+
+        Print("physics.overhead_ratio", MedianRatio(
+            () => CollapseCost(BenchBuilding.Layer(600)),
+            () => CollapseCost(BenchBuilding.Raw(600))));
+
+        foreach (var blocks in new[] { 200, 600, 1500 })
+            Print($"physics.ms_per_step.{blocks}", Median(() => CollapseCost(BenchBuilding.Layer(blocks))));
+
+        Print("physics.thread_scaling", MedianRatio(
+            () => WithThreads(1, () => CollapseCost(BenchBuilding.Layer(1500))),
+            () => WithThreads(Environment.ProcessorCount, () => CollapseCost(BenchBuilding.Layer(1500)))));
+        PhysicsSystem.WorkerThreads = defaultThreads;
+
+        Print("physics.sleep_ratio", SleepRatio());
+        return 0;
+    }
+
+    private static void Print(string name, double value) => Console.WriteLine($"{name} {value:0.###}");
+
+    /// <summary>Milliseconds per step over the first <see cref="CollapseSteps"/> steps after the blast.</summary>
+    private static double CollapseCost(BenchBuilding building)
+    {
+        using (building)
+        {
+            building.Blast();
+            return building.TimeSteps(CollapseSteps);
+        }
+    }
+
+    /// <summary>A step's cost from 5 s after the blast over its cost in the first two seconds, per round.</summary>
+    private static double SleepRatio()
+    {
+        var ratios = new List<double>();
+        for (var round = 0; round <= Rounds; round++)
+        {
+            GC.Collect();
+            using var building = BenchBuilding.Layer(600);
+            building.Blast();
+            var during = building.TimeSteps(CollapseSteps);
+            building.TimeSteps(250 - CollapseSteps);
+            var awake = building.AwakeBodies;
+            var after = building.TimeSteps(50);
+            if (round == 0) continue;
+            ratios.Add(after / during);
+            Console.Error.WriteLine($"  5 s after the blast {awake} of {building.Blocks} blocks are still awake");
+        }
+        return MedianOf(ratios);
+    }
+
+    private static double WithThreads(int threads, Func<double> measure)
+    {
+        PhysicsSystem.WorkerThreads = threads;
+        return measure();
+    }
+
+    /// <summary>The median over rounds of a / b, the two run back to back in alternating order, after a warm-up round.</summary>
+    private static double MedianRatio(Func<double> a, Func<double> b)
+    {
+        var ratios = new List<double>();
+        for (var round = 0; round <= Rounds; round++)
+        {
+            var aFirst = round % 2 == 0;
+            var first = Measure(aFirst ? a : b);
+            var second = Measure(aFirst ? b : a);
+            if (round > 0) ratios.Add(aFirst ? first / second : second / first);
+        }
+        return MedianOf(ratios);
+    }
+
+    private static double Median(Func<double> measure)
+    {
+        var results = new List<double>();
+        for (var round = 0; round <= Rounds; round++)
+        {
+            var value = Measure(measure);
+            if (round > 0) results.Add(value);
+        }
+        return MedianOf(results);
+    }
+
+    private static double Measure(Func<double> measure)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        return measure();
+    }
+
+    private static double MedianOf(List<double> values)
+    {
+        values.Sort();
+        var mid = values.Count / 2;
+        return values.Count % 2 == 1 ? values[mid] : (values[mid - 1] + values[mid]) / 2;
+    }
+
+    internal static double Milliseconds(long start, long end) => (end - start) * 1000.0 / Stopwatch.Frequency;
+}
