@@ -10,5 +10,6 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(contentDirectory);
         engine.Scenes.Add(new SceneDefinition(SandboxScene.Name, SandboxScene.Build));
+        engine.Scenes.Add(new SceneDefinition(ShopPreviewScene.Name, ShopPreviewScene.Builder(contentDirectory)));
     }
 }

@@ -5,8 +5,8 @@ namespace Rubble.Game.Scenes;
 
 /// <summary>
 /// A development scene to look at the world's drawing: grass, sky and sun, a cannon at the player's
-/// viewpoint, and a few buildings of 1 x 1 x 1 blocks in the four materials, each block a shade
-/// lighter or darker than its neighbours.
+/// viewpoint, a few buildings of 1 x 1 x 1 blocks in the four materials, each block a shade
+/// lighter or darker than its neighbours, and a stand-in display over it all.
 /// </summary>
 public static class SandboxScene
 {
@@ -28,12 +28,12 @@ public static class SandboxScene
         var stone = BlockMaterial("Stone", Stone);
         var slate = BlockMaterial("Slate", Slate);
 
-        // A sandstone tower on the left, a brick house on a slate plinth, a tall stone tower on the right.
+        // A sandstone tower on the left, a battlemented brick house on a slate plinth, a tall stone tower on the right.
         AddBlocks(scene, "SandstoneTower", sandstone, new Vector3(-7f, 0f, 9f), 3, 6, 3, (_, _, _) => true);
         AddBlocks(scene, "Plinth", slate, new Vector3(-3f, 0f, 11f), 7, 1, 4, (_, _, _) => true);
-        AddBlocks(scene, "BrickHouse", brick, new Vector3(-2f, 1f, 12f), 5, 4, 2, (x, y, _) => !(x == 2 && y < 2));
+        AddBlocks(scene, "BrickHouse", brick, new Vector3(-2f, 1f, 12f), 5, 4, 2, (x, y, _) => y < 3 || x % 2 == 0);
         AddBlocks(scene, "StoneTower", stone, new Vector3(5f, 0f, 8f), 2, 8, 2, (_, _, _) => true);
-        AddBlocks(scene, "StoneWall", stone, new Vector3(3f, 0f, 14f), 6, 2, 1, (x, y, _) => y == 0 || x % 2 == 0);
+        AddBlocks(scene, "StoneWall", stone, new Vector3(4f, 0f, 15.5f), 6, 2, 1, (x, y, _) => y == 0 || x % 2 == 0);
 
         AddModel(scene, "Cannon", SandboxModels.Cannon(), new Vector3(0f, 0f, -11.5f), Quaternion.Identity);
         AddModel(scene, "Tree", SandboxModels.Tree(), new Vector3(-14f, 0f, 16f), Quaternion.Identity);
@@ -44,6 +44,11 @@ public static class SandboxScene
         var ball = scene.CreateObject("Ball");
         ball.Transform.LocalPosition = new Vector3(1.6f, 0.5f, -4f);
         ball.AddComponent<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.Material = new Material("Iron", Color.Hex("#3C4048")); });
+        ball.AddComponent<SphereCollider>();
+        ball.AddComponent<Rigidbody>(b => b.Mass = 20f);
+
+        SandboxEffects.Build(scene);
+        SandboxHud.Build(scene);
     }
 
     private static void AddCamera(Scene scene)
@@ -80,6 +85,7 @@ public static class SandboxScene
             r.Material = new Material("Grass", Color.Hex("#86C75A"));
             r.CastShadows = false;
         });
+        ground.AddComponent<BoxCollider>();
     }
 
     private static void AddWater(Scene scene, Vector3 centre, Vector2 size)
@@ -120,6 +126,9 @@ public static class SandboxScene
                         var shade = Shade(cell);
                         r.Tint = new Color(shade, shade, shade);
                     });
+                    block.AddComponent<BoxCollider>();
+                    // Placed at rest, so the stacks stand still until something knocks them.
+                    block.AddComponent<Rigidbody>().Sleep();
                 }
     }
 
