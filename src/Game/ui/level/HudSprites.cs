@@ -12,12 +12,9 @@ namespace Rubble.Game.UI.Level;
 /// </summary>
 public static class HudSprites
 {
-    /// <summary>Sprite pixels per canvas unit of the sliced sprites (the bar).</summary>
-    public const float PixelsPerUnit = 200f;
-
-    public static readonly Color Outline = new(0.12f, 0.1f, 0.12f);
-    public static readonly Color Gold = Color.Hex("#F7C531");
-    public static readonly Color Accent = Color.FromBytes(242, 154, 56);
+    private static readonly Color Outline = UiLook.Outline;
+    private static readonly Color Gold = UiLook.Gold;
+    private static readonly Color Accent = UiLook.Accent;
 
     private static readonly Lazy<Sprite> StarSprite = new(() => PaintStar("star", Color.Hex("#D99A16"), Gold, Color.Hex("#FFE27A")));
     private static readonly Lazy<Sprite> GreyStarSprite = new(() => PaintStar("star-grey", Color.Hex("#6F767D"), Color.Hex("#9AA1A8"), Color.Hex("#C3C8CD")));
@@ -181,6 +178,6 @@ public static class HudSprites
         painter.FillRoundedRect(new Rect(0f, 0f, width, height), radius, rim);
         painter.FillRoundedRect(new Rect(5f, 5f, width - 10f, height - 10f), radius - 5f, face);
         painter.FillRoundedRect(new Rect(12f, 9f, width - 24f, 12f), 6f, Color.White.WithAlpha(0.25f));
-        return painter.ToSprite(name, SpriteBorder.All(radius + 2f), PixelsPerUnit);
+        return painter.ToSprite(name, SpriteBorder.All(radius + 2f), UiSprites.PixelsPerUnit);
     }
 }
