@@ -80,4 +80,17 @@ internal sealed class ShotScene
     public List<BallBehaviour> Balls => PlayerRig.Balls(Level);
 
     public void Fire() => Rig.Cannon.Fire();
+
+    /// <summary>A ball of the equipped kind set flying from <paramref name="from"/>, as a super shot when asked.</summary>
+    public BallBehaviour Throw(Vector3 from, Vector3 velocity, bool superShot = false)
+    {
+        var ball = World.Engine.Instantiate(Assets.GetTemplate(Catalog.BallModel)!, from, Quaternion.Identity).GetComponent<BallBehaviour>()!;
+        ball.superShot = superShot;
+        ball.ballsRigidbody!.Velocity = velocity;
+        return ball;
+    }
+
+    public void Run(float seconds) => Host.RunFor(seconds);
+
+    public void RunUntil(Func<bool> condition, float maxSeconds, string what) => Level.RunUntil(condition, maxSeconds, what);
 }
