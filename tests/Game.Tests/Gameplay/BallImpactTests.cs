@@ -102,7 +102,8 @@ public sealed class BallImpactTests
     {
         using var world = new GameplayWorld();
         BlockController? near = null;
-        var shot = Scene(world, s => near = s.Block(new Vector3(2f, 0.5f, 0f), material: BlockEnum.SandStone));
+        // 4.5 from where the ball lands: within the reach of a sandstone blast (5), not of a blast of no material (4).
+        var shot = Scene(world, s => near = s.Block(new Vector3(5f, 0.5f, 0f), material: BlockEnum.SandStone));
         var hits = 0;
         world.Game.BallHitEvent += () => hits++;
         var ball = shot.Throw(new Vector3(0f, 2f, 0f), new Vector3(0f, -10f, 0f), superShot: true);
@@ -117,7 +118,7 @@ public sealed class BallImpactTests
         Assert.True(CameraShake.IsShaking(world.Engine));
         shot.Host.Step();
         Assert.Contains(shot.Assets.Boom.clips[0], world.Audio.Starts);
-        Assert.True(near!.rigidbody!.Velocity.X > 1f, "the sandstone block beside the blast was not pushed");
+        Assert.True(near!.rigidbody!.Velocity.X > 1f, "the sandstone block in reach of the blast was not pushed");
 
         shot.RunUntil(() => world.Now >= blastAt + 0.9f, 2f, "0.9 s");
         Assert.True(ball.IsAlive);
