@@ -18,7 +18,7 @@ public class DrawListTests
         world.AddRenderer(Mesh.Sphere, stone, new Vector3(0f, 0f, -3f));
         var list = new DrawList();
 
-        list.Collect(world.Renderers, Vector3.Zero);
+        list.Collect(world.Renderers, Vector3.Zero, -Vector3.UnitY);
 
         var batches = list.Opaque.ToDictionary(b => (b.Mesh.Name, b.Material.Name), b => b.Instances);
         Assert.Equal(3, batches.Count);
@@ -43,7 +43,7 @@ public class DrawListTests
         });
         var list = new DrawList();
 
-        list.Collect(world.Renderers, Vector3.Zero);
+        list.Collect(world.Renderers, Vector3.Zero, -Vector3.UnitY);
 
         var caster = Assert.Single(list.Casters);
         Assert.Equal(2, caster.Instances.Count);
@@ -61,7 +61,7 @@ public class DrawListTests
         world.AddRenderer(Mesh.Plane, water, new Vector3(0f, 0f, 12f));
         var list = new DrawList();
 
-        list.Collect(world.Renderers, Vector3.Zero);
+        list.Collect(world.Renderers, Vector3.Zero, -Vector3.UnitY);
 
         Assert.Empty(list.Opaque);
         Assert.False(list.HasCasters);
@@ -79,7 +79,7 @@ public class DrawListTests
         var kept = world.AddRenderer(Mesh.Box, stone, Vector3.Zero);
         var list = new DrawList();
 
-        list.Collect(world.Renderers, Vector3.Zero);
+        list.Collect(world.Renderers, Vector3.Zero, -Vector3.UnitY);
 
         var batch = Assert.Single(list.Opaque);
         Assert.Same(kept.Material, batch.Material);
@@ -91,11 +91,11 @@ public class DrawListTests
     {
         var block = world.AddRenderer(Mesh.Box, sandstone, Vector3.Zero);
         var list = new DrawList();
-        list.Collect(world.Renderers, Vector3.Zero);
+        list.Collect(world.Renderers, Vector3.Zero, -Vector3.UnitY);
 
         world.Engine.Destroy(block.SceneObject);
         world.Host.Step();
-        list.Collect(world.Renderers, Vector3.Zero);
+        list.Collect(world.Renderers, Vector3.Zero, -Vector3.UnitY);
 
         Assert.Empty(list.Opaque);
         Assert.Empty(list.Casters);
