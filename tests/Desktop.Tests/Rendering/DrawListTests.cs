@@ -54,6 +54,20 @@ public class DrawListTests
     }
 
     [Fact]
+    public void Within_a_batch_the_nearest_come_first_and_casters_go_in_the_order_the_sun_meets_them()
+    {
+        foreach (var z in new[] { 9f, 2f, 30f, 5f })
+            world.AddRenderer(Mesh.Box, stone, new Vector3(0f, 0f, z));
+        var list = new DrawList();
+
+        // A sun shining from far away back towards the camera meets the far blocks first.
+        list.Collect(world.Renderers, Vector3.Zero, -Vector3.UnitZ);
+
+        Assert.Equal([2f, 5f, 9f, 30f], Assert.Single(list.Opaque).Instances.Select(m => m.M34));
+        Assert.Equal([30f, 9f, 5f, 2f], Assert.Single(list.Casters).Instances.Select(m => m.M34));
+    }
+
+    [Fact]
     public void See_through_surfaces_are_drawn_apart_from_far_to_near_and_cast_no_shadow()
     {
         world.AddRenderer(Mesh.Plane, water, new Vector3(0f, 0f, 5f));
