@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Rubble.Game.Data;
 using Rubble.Game.Scenes;
 using Rubble.Platform;
 
@@ -123,7 +124,16 @@ internal static class DesktopApp
     {
         var engine = new Engine(services);
         engine.Log.AddSink(log);
-        GameScenes.Register(engine, content);
+        try
+        {
+            GameScenes.Register(engine, content);
+        }
+        catch (ContentException e)
+        {
+            log($"rubble: {e.Message}");
+            exit = ExitUsage;
+            return null;
+        }
         var problem = LoadFirstScene(engine, options.StartScene);
         exit = problem == null ? ExitOk : options.StartScene != null ? ExitUsage : ExitFailure;
         if (problem == null) return engine;
