@@ -52,11 +52,24 @@ internal abstract class BenchBuilding : IDisposable
     protected abstract void StepOnce();
 
     /// <summary>Steps <paramref name="steps"/> times and returns the mean milliseconds per step.</summary>
-    public double TimeSteps(int steps)
+    public double TimeSteps(int steps) => MeasureSteps(steps).Milliseconds;
+
+    /// <summary>One step; returns its cost in stopwatch ticks.</summary>
+    public long TimeStep()
     {
         var start = Stopwatch.GetTimestamp();
+        StepOnce();
+        return Stopwatch.GetTimestamp() - start;
+    }
+
+    /// <summary>Steps <paramref name="steps"/> times: the mean milliseconds and bytes allocated (on every thread) per step.</summary>
+    public (double Milliseconds, double Bytes) MeasureSteps(int steps)
+    {
+        var bytes = GC.GetTotalAllocatedBytes(precise: true);
+        var start = Stopwatch.GetTimestamp();
         for (var i = 0; i < steps; i++) StepOnce();
-        return PhysicsBench.Milliseconds(start, Stopwatch.GetTimestamp()) / steps;
+        var end = Stopwatch.GetTimestamp();
+        return (PhysicsBench.Milliseconds(start, end) / steps, (GC.GetTotalAllocatedBytes(precise: true) - bytes) / (double)steps);
     }
 
     public abstract void Dispose();
@@ -109,20 +122,20 @@ internal abstract class BenchBuilding : IDisposable
         public RawBuilding(int blocks) : base(blocks)
         {
             // The settings the engine's layer gives its worlds and bodies.
-            world.SubstepCount = 2;
+            world.SubstepCount = PhysicsWorld.Substeps;
             world.ThreadModel = World.ThreadModelType.Regular;
-            world.CcdVelocityThreshold = 1f;
+            world.CcdVelocityThreshold = PhysicsWorld.SweptSpeed;
             var ground = world.CreateRigidBody();
             ground.MotionType = MotionType.Static;
             ground.Position = new JVector(0f, -0.5f, 0f);
-            ground.Friction = 0.6f;
+            ground.Friction = PhysicsWorld.BodyFriction;
             ground.AddShape(new BoxShape(200f, 1f, 200f), MassInertiaUpdateMode.Preserve);
             foreach (var position in Positions(blocks))
             {
                 var body = world.CreateRigidBody();
                 body.Position = position;
-                body.Friction = 0.6f;
-                body.Damping = (0f, 0.05f * PhysicsWorld.StepSeconds);
+                body.Friction = PhysicsWorld.BodyFriction;
+                body.Damping = (0f, new Rigidbody().AngularDrag * PhysicsWorld.StepSeconds);
                 body.AddShape(new BoxShape(1f));
                 body.SetMassInertia(Mass);
                 bodies.Add(body);

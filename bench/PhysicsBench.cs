@@ -5,28 +5,31 @@ namespace Rubble.Bench;
 
 /// <summary>
 /// The physics suite. Every figure comes from collapsing buildings of 1 x 1 x 1 blocks, blown apart
-/// at the foot by the same explosion. Each figure is a median over rounds that follow a warm-up round;
-/// a ratio is taken within each round from its two cases run back to back, in alternating order, so a
-/// busy machine slows both sides of it alike:
+/// at the foot by the same explosion. Each figure is a median over rounds that follow a warm-up round,
+/// and a ratio is taken within each round, its two cases measured close together (the overhead's two
+/// buildings in alternating turns of a few steps, the other pairs in runs back to back in alternating
+/// order), so a busy machine slows both sides of it alike:
 /// physics.overhead_ratio  our layer (bodies, colliders, contact events, transform sync) / Jitter2 alone, 600 blocks;
 /// physics.ms_per_step.N   milliseconds a step takes through our layer with N blocks collapsing;
 /// physics.thread_scaling  one thread / all threads, 1500 blocks;
-/// physics.sleep_ratio     a step 5 s after the blast / a step during the collapse, 600 blocks.
+/// physics.sleep_ratio     a step 5 s after the blast / a step during the collapse, 600 blocks;
+/// physics.bytes_per_step.layer and .jitter  bytes each allocates per step once its pools have grown,
+///                         from the second second of a 600-block collapse.
 /// </summary>
 public static class PhysicsBench
 {
     private const int Rounds = 9;
     /// <summary>Steps measured from the blast: the first two seconds of the collapse.</summary>
     private const int CollapseSteps = 100;
+    /// <summary>Steps one building takes before the other takes its turn when the two are compared.</summary>
+    private const int Turn = 5;
 
     public static int Run()
     {
         var defaultThreads = PhysicsSystem.WorkerThreads;
         Console.Error.WriteLine($"physics: {Environment.ProcessorCount} cores, {defaultThreads} solver threads by default, {Rounds} rounds");
 
-        Print("physics.overhead_ratio", MedianRatio(
-            () => CollapseCost(BenchBuilding.Layer(600)),
-            () => CollapseCost(BenchBuilding.Raw(600))));
+        Print("physics.overhead_ratio", OverheadRatio(600));
 
         foreach (var blocks in new[] { 200, 600, 1500 })
             Print($"physics.ms_per_step.{blocks}", Median(() => CollapseCost(BenchBuilding.Layer(blocks))));
@@ -37,6 +40,9 @@ public static class PhysicsBench
         PhysicsSystem.WorkerThreads = defaultThreads;
 
         Print("physics.sleep_ratio", SleepRatio());
+
+        Print("physics.bytes_per_step.layer", Median(() => CollapseBytes(BenchBuilding.Layer(600))));
+        Print("physics.bytes_per_step.jitter", Median(() => CollapseBytes(BenchBuilding.Raw(600))));
         return 0;
     }
 
@@ -50,6 +56,52 @@ public static class PhysicsBench
             building.Blast();
             return building.TimeSteps(CollapseSteps);
         }
+    }
+
+    private static double CollapseBytes(BenchBuilding building)
+    {
+        using (building)
+        {
+            building.Blast();
+            building.TimeSteps(50);
+            return building.MeasureSteps(50).Bytes;
+        }
+    }
+
+    /// <summary>
+    /// Our layer's step cost over Jitter2's on the same collapse: the two buildings exist side by side
+    /// and take their steps in turns of <see cref="Turn"/>, the first turn going to each in alternation,
+    /// so both meet the same load on the machine and both work from warm caches within a turn.
+    /// </summary>
+    private static double OverheadRatio(int blocks)
+    {
+        var ratios = new List<double>();
+        for (var round = 0; round <= Rounds; round++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            using var layer = BenchBuilding.Layer(blocks);
+            using var raw = BenchBuilding.Raw(blocks);
+            layer.Blast();
+            raw.Blast();
+            long layerTicks = 0, rawTicks = 0;
+            for (var step = 0; step < CollapseSteps; step += Turn)
+            {
+                var layerFirst = step / Turn % 2 == 0;
+                if (layerFirst) layerTicks += Steps(layer);
+                rawTicks += Steps(raw);
+                if (!layerFirst) layerTicks += Steps(layer);
+            }
+            if (round > 0) ratios.Add(layerTicks / (double)rawTicks);
+        }
+        return MedianOf(ratios);
+    }
+
+    private static long Steps(BenchBuilding building)
+    {
+        long ticks = 0;
+        for (var i = 0; i < Turn; i++) ticks += building.TimeStep();
+        return ticks;
     }
 
     /// <summary>A step's cost from 5 s after the blast over its cost in the first two seconds, per round.</summary>

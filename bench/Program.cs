@@ -7,6 +7,8 @@ public static class Program
     {
         ["anim"] = AnimBench.Run,
         ["physics"] = PhysicsBench.Run,
+        ["render"] = RenderBench.Run,
+        ["sound"] = SoundBench.Run,
     };
 
     public static int Main(string[] args)

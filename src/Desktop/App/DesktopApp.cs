@@ -3,6 +3,7 @@ using Raylib_cs;
 using Rubble.Game.Data;
 using Rubble.Game.Scenes;
 using Rubble.Platform;
+using Rubble.Platform.UI;
 
 namespace Rubble.Desktop;
 
@@ -60,7 +61,8 @@ internal static class DesktopApp
             Clock = new SystemClock(),
             Data = data,
         };
-        var engine = StartEngine(services, content, options, log, out var exit);
+        using var font = UiFont.Load(FontFolders(content), log);
+        var engine = StartEngine(services, font, content, options, log, out var exit);
         if (engine == null) return exit;
         for (var frames = 0; !stop.Requested && !(options.Frames is { } limit && frames >= limit); frames++)
             engine.Step(1f / Math.Max(1, engine.Time.TargetFrameRate));
@@ -87,10 +89,11 @@ internal static class DesktopApp
             Audio = sound ?? (IAudioBackend)new SilentAudioBackend(),
             Data = data,
         };
-        var engine = StartEngine(services, content, options, log, out var exit);
+        using var font = UiFont.Load(FontFolders(content), log);
+        var engine = StartEngine(services, font, content, options, log, out var exit);
         if (engine == null) return exit;
 
-        using var renderer = new SceneRenderer();
+        using var renderer = new FramePainter(font);
         var clock = Stopwatch.StartNew();
         var previous = clock.Elapsed;
         for (var frames = 0; !stop.Requested && !window.CloseRequested && !(options.Frames is { } limit && frames >= limit); frames++)
@@ -120,10 +123,15 @@ internal static class DesktopApp
         return failure == null ? ExitOk : ExitFailure;
     }
 
-    private static Engine? StartEngine(EngineServices services, string content, LaunchOptions options, Action<string> log, out int exit)
+    /// <summary>A font shipped with the content comes before the system's.</summary>
+    private static string[] FontFolders(string content) => [Path.Combine(content, "fonts"), .. FontFinder.SystemFolders()];
+
+    private static Engine? StartEngine(EngineServices services, UiFont font, string content, LaunchOptions options, Action<string> log, out int exit)
     {
         var engine = new Engine(services);
         engine.Log.AddSink(log);
+        // Headless runs measure text with the same font, so they lay out exactly as the window does.
+        engine.RequireSystem<UISystem>().FontMetrics = font;
         try
         {
             GameScenes.Register(engine, content);

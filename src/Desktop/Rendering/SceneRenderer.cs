@@ -8,17 +8,20 @@ namespace Rubble.Desktop;
 
 /// <summary>
 /// Draws the engine's 3D world into the current raylib frame: the sky, the sun's shadow map, every
-/// mesh renderer lit by the sun and the ambient fill, and the see-through surfaces. The quality level
-/// is read every frame: 0 draws no shadows, 1 hard shadows, 2 soft shadows and smoothed edges.
+/// mesh renderer lit by the sun and the ambient fill, the see-through surfaces and the particles.
+/// The quality level is read every frame: 0 draws no shadows, 1 hard shadows, 2 soft shadows and
+/// smoothed edges.
 /// Call between BeginDrawing and EndDrawing, on the main thread; dispose before the window closes.
 /// </summary>
 internal sealed class SceneRenderer : IRenderer, IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
-    private const int SoftShadowTaps = 9;
+    private const int SoftShadowTaps = 5;
 
     private static readonly Color NoLightAmbient = new(0.9f, 0.9f, 0.9f);
+    /// <summary>What a frame without a camera shows: the pale sky of the horizon.</summary>
+    private static readonly Color NoCamera = new(0.94f, 0.97f, 1f);
 
     private readonly MeshPrograms lit = new("lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
     private readonly MeshPrograms depth = new("shadow depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
@@ -27,6 +30,9 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
     private readonly ShadowMap shadowMap = new();
     private readonly SkyPainter sky = new();
     private readonly EdgeSmoother smoother = new();
+    private readonly ParticleList particleList = new();
+    private readonly ParticlePainter particles = new();
+    private readonly List<Matrix4x4> single = new(1);
     private long frame;
 
     public SceneRenderer()
@@ -45,7 +51,7 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
         var camera = Camera.Main(engine);
         if (camera == null)
         {
-            Raylib.ClearBackground(ColorConvert.ToRaylib(new Camera().HorizonColor));
+            Raylib.ClearBackground(ColorConvert.ToRaylib(NoCamera));
             return;
         }
 
@@ -87,6 +93,8 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
             foreach (var batch in drawList.Opaque) DrawLit(batch.Mesh, batch.Material, batch.Instances);
             DrawTransparent();
             Rlgl.SetCullFace(CullBack);
+            particleList.Collect(engine, camera.DrawnPosition, rotation);
+            particles.Draw(particleList.Sprites, rotation);
         }
 
         if (smooth) smoother.Present();
@@ -95,7 +103,7 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
 
     private Matrix4x4 DrawShadowMap(Vector3 sunDirection, int quality)
     {
-        shadowMap.Ensure(quality >= 2 ? 2048 : 1024);
+        shadowMap.Ensure(quality >= 2 ? 1536 : 1024);
         var (lightView, lightProjection) = ShadowFit.For(sunDirection, drawList.CasterMin, drawList.CasterMax);
         shadowMap.Begin();
         using (new GlView(lightView, lightProjection))
@@ -108,8 +116,6 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
         shadowMap.End();
         return GlSpace.Then(lightView, lightProjection);
     }
-
-    private readonly List<Matrix4x4> single = new(1);
 
     private void DrawTransparent()
     {
@@ -140,5 +146,6 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
         shadowMap.Dispose();
         sky.Dispose();
         smoother.Dispose();
+        particles.Dispose();
     }
 }

@@ -111,12 +111,15 @@ internal static class ShaderSources
             // Surfaces the sun grazes need more bias to stay clear of their own shadow.
             float facing = clamp(dot(normal, -sunDirection), 0.0, 1.0);
             float bias = mix(0.004, 0.0008, facing);
-            if (shadowTaps == 1) return p.z - bias > texture(shadowMap, p.xy).r ? 0.0 : 1.0;
-            float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel * 1.3).r ? 0.0 : 1.0;
-            return lit / 9.0;
+            float lit = p.z - bias > texture(shadowMap, p.xy).r ? 0.0 : 1.0;
+            if (shadowTaps == 1) return lit;
+            // Four more taps around the centre soften the edge over a few texels.
+            float reach = shadowTexel * 1.6;
+            lit += p.z - bias > texture(shadowMap, p.xy + vec2(-reach, -reach * 0.4)).r ? 0.0 : 1.0;
+            lit += p.z - bias > texture(shadowMap, p.xy + vec2(reach, reach * 0.4)).r ? 0.0 : 1.0;
+            lit += p.z - bias > texture(shadowMap, p.xy + vec2(-reach * 0.4, reach)).r ? 0.0 : 1.0;
+            lit += p.z - bias > texture(shadowMap, p.xy + vec2(reach * 0.4, -reach)).r ? 0.0 : 1.0;
+            return lit / 5.0;
         }
 
         void main()
@@ -135,7 +138,9 @@ internal static class ShaderSources
                 float edge = 1.0 - smoothstep(edgeWidth - blur, edgeWidth + blur, edgeDistance);
                 base.rgb *= 1.0 - edgeDarkening * edge;
             }
-            float direct = max(dot(normal, -sunDirection), 0.0) * sunVisibility(normal);
+            float direct = max(dot(normal, -sunDirection), 0.0);
+            // Faces turned from the sun are in their own shade: no need to look them up in the map.
+            if (direct > 0.0) direct *= sunVisibility(normal);
             // Open sky above lights upward faces a little more than the ground lights downward ones.
             vec3 ambient = ambientColor * (0.85 + 0.15 * normal.y);
             vec3 color = base.rgb * (ambient + sunColor * direct);

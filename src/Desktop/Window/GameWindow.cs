@@ -12,7 +12,7 @@ internal sealed class GameWindow : IDisposable
 {
     private int appliedFrameRate = -1;
     private bool? appliedVSync;
-    private bool everFocused;
+    private readonly BackgroundState background = new();
     private bool closed;
 
     private GameWindow() { }
@@ -66,11 +66,7 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Reports a minimized or unfocused window to the engine as the app being in the background.</summary>
     public void ReportPause(Engine engine)
     {
-        var focused = Raylib.IsWindowFocused();
-        everFocused |= focused;
-        // A window that never had focus (a virtual screen without a window manager) is not in the background.
-        var background = Raylib.IsWindowMinimized() || (everFocused && !focused);
-        engine.SetAppPaused(background);
+        engine.SetAppPaused(background.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()));
     }
 
     /// <summary>Saves the frame drawn so far as a PNG; call between drawing and presenting. Returns the failure, or null.</summary>
@@ -85,6 +81,8 @@ internal sealed class GameWindow : IDisposable
         {
             return $"could not write the screenshot to '{full}': {e.Message}";
         }
+        // raylib holds 2D shapes in a batch until the frame ends; the picture must include them.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {

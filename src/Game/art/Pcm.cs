@@ -137,13 +137,19 @@ internal sealed class Pcm
         var k = 1f / q;
         float ic1 = 0f, ic2 = 0f;
         var nyquistGuard = Rate * 0.45f;
+        float lastFc = float.NaN, a1 = 0f, a2 = 0f, a3 = 0f;
         for (var i = 0; i < Length; i++)
         {
             var fc = Math.Clamp(cutoff(i / (float)Rate), 10f, nyquistGuard);
-            var g = MathF.Tan(MathF.PI * fc / Rate);
-            var a1 = 1f / (1f + g * (g + k));
-            var a2 = g * a1;
-            var a3 = g * a2;
+            if (fc != lastFc)
+            {
+                // Most cutoffs hold still; the coefficients are worked out again only when one moves.
+                lastFc = fc;
+                var g = MathF.Tan(MathF.PI * fc / Rate);
+                a1 = 1f / (1f + g * (g + k));
+                a2 = g * a1;
+                a3 = g * a2;
+            }
             var v0 = Data[i];
             var v3 = v0 - ic2;
             var v1 = a1 * ic1 + a2 * v3;

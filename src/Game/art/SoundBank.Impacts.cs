@@ -1,3 +1,4 @@
+using Rubble.Game.Data;
 using Rubble.Game.Sound;
 using Rubble.Platform;
 
@@ -23,17 +24,17 @@ public sealed partial class SoundBank
     /// <summary>Partials of a struck stone slab, as ratios of its lowest mode.</summary>
     private static readonly float[] SlabModes = [1f, 1.71f, 2.63f, 3.56f];
 
-    /// <summary>The key of a ball's impact on a material of hardness <paramref name="material"/> (0 to 4).</summary>
-    public static string ImpactKey(int material) => "impact-" + MaterialNames[Math.Clamp(material, 0, MaterialNames.Length - 1)];
+    /// <summary>The key of a ball's impact on <paramref name="material"/>; a value outside the enumeration takes the nearest material.</summary>
+    public static string ImpactKey(BlockEnum material) => "impact-" + MaterialNames[Math.Clamp((int)material, 0, MaterialNames.Length - 1)];
 
-    /// <summary>The impact on a material of hardness <paramref name="material"/>; out-of-range values take the nearest material.</summary>
-    public SoundDef? Impact(int material) => Find(ImpactKey(material));
+    /// <summary>The sound of a ball striking a block of <paramref name="material"/>.</summary>
+    public SoundDef? Impact(BlockEnum material) => Find(ImpactKey(material));
 
     private void AddImpacts()
     {
         for (var material = 0; material < MaterialNames.Length; material++)
         {
-            var key = ImpactKey(material);
+            var key = ImpactKey((BlockEnum)material);
             var clips = Enumerable.Range(1, ImpactVariants).Select(v => ImpactClip($"{key}-{v}", material, ImpactRecipes[material]));
             Add(key, volume: -4f, pitchSpread: 1.5f, clips, d => { d.panMin = -0.25f; d.panMax = 0.25f; });
         }

@@ -66,7 +66,10 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>The point of the shape nearest to <paramref name="point"/>; the point itself when it is inside.</summary>
+    /// <summary>
+    /// The point of the shape nearest to <paramref name="point"/>; the point itself when it is inside;
+    /// the object's position while the collider is not in a world.
+    /// </summary>
     public Vector3 ClosestPoint(Vector3 point)
     {
         World?.Flush();

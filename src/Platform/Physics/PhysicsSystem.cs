@@ -16,14 +16,27 @@ public sealed class PhysicsSystem : FrameSystem
     private readonly Dictionary<Scene, PhysicsWorld> worlds = new();
     private readonly List<PhysicsWorld> running = new();
     private PhysicsWorld? closed;
+    private static int workerThreads = Math.Max(1, Environment.ProcessorCount - 2);
     private double owed;
     private bool deterministic;
+    private int maxStepsPerFrame = 5;
 
-    /// <summary>The solver's worker threads, shared by every world of the process; two cores are left for drawing.</summary>
-    public static int WorkerThreads { get; set; } = Math.Max(1, Environment.ProcessorCount - 2);
+    /// <summary>
+    /// The solver's threads, the calling one included, shared by every world of the process; by
+    /// default two cores are left for drawing. Taken up at the next threaded step.
+    /// </summary>
+    public static int WorkerThreads
+    {
+        get => workerThreads;
+        set => workerThreads = value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The solver needs at least one thread.");
+    }
 
-    /// <summary>Steps one frame may run; a longer frame loses the rest of its time.</summary>
-    public int MaxStepsPerFrame { get; set; } = 5;
+    /// <summary>Steps one frame may run, at least one; a longer frame loses the rest of its time.</summary>
+    public int MaxStepsPerFrame
+    {
+        get => maxStepsPerFrame;
+        set => maxStepsPerFrame = value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A frame must be allowed at least one physics step.");
+    }
 
     /// <summary>
     /// True: one thread and a repeatable solve order, so the same inputs give the same result (tests,
@@ -70,15 +83,16 @@ public sealed class PhysicsSystem : FrameSystem
         if (delta <= 0f) return;
         owed += delta;
         // A hair of slack so that frames which add up to whole steps do not lose one to rounding.
-        while (owed >= PhysicsWorld.StepSeconds - 1e-6 && StepsLastFrame < MaxStepsPerFrame)
+        var steps = (int)Math.Min(Math.Floor((owed + 1e-6) / PhysicsWorld.StepSeconds), MaxStepsPerFrame);
+        owed = steps == MaxStepsPerFrame
+            ? Math.Min(owed - steps * PhysicsWorld.StepSeconds, PhysicsWorld.StepSeconds)
+            : Math.Max(owed - steps * PhysicsWorld.StepSeconds, 0);
+        for (var step = 0; step < steps; step++)
         {
-            owed -= PhysicsWorld.StepSeconds;
             StepsLastFrame++;
             StepCount++;
-            for (var i = 0; i < running.Count; i++) running[i].Step();
+            for (var i = 0; i < running.Count; i++) running[i].Step(steps - step);
         }
-        if (StepsLastFrame == MaxStepsPerFrame) owed = Math.Min(owed, PhysicsWorld.StepSeconds);
-        if (owed < 0) owed = 0;
     }
 
     protected internal override void OnSceneUnloading(Scene scene)

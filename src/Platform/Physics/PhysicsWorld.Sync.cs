@@ -12,28 +12,29 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Before a step: a dynamic object moved by code teleports its body, a kinematic body gets the
-    /// velocity that carries it to its object's pose within the step, and a moved static collider's
-    /// body follows it. Every body's velocities are kept as the step starts, for the contacts.
+    /// velocity that carries it to its object's pose evenly over the <paramref name="stepsLeft"/> steps
+    /// left in the frame, and a moved static collider's body follows it. Every body's velocities are
+    /// kept as the step starts, for the contacts.
     /// </summary>
-    private void PushTransforms()
+    private void PushTransforms(int stepsLeft)
     {
         foreach (var rb in bodies)
         {
             var body = rb.Body;
             if (body == null) continue;
             var t = rb.Transform;
-            // Most objects are as the world last left or saw them, themselves and everything above them:
-            // their world pose need not be worked out again, and a kinematic body among them stops.
-            if (rb.Untouched(t))
+            // Most objects are as the world last left or saw them, themselves and everything above them,
+            // and their world pose need not be worked out again; only a kinematic body still on its way
+            // to its object's pose needs its velocity checked.
+            if (rb.Untouched(t) && !(rb.IsKinematic && Moving(body)))
             {
-                if (rb.IsKinematic) Halt(body);
                 rb.NoteStartingVelocity();
                 continue;
             }
             var position = t.Position;
             var rotation = t.Rotation;
             var target = position + Vector3.Transform(rb.LocalCenterOfMass, rotation);
-            if (rb.IsKinematic) Follow(rb, target, rotation);
+            if (rb.IsKinematic) Follow(rb, target, rotation, stepsLeft * StepSeconds);
             else if (Moved(position, rotation, rb.SyncedPosition, rb.SyncedRotation))
             {
                 body.Position = target;
@@ -57,17 +58,20 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static void Follow(Rigidbody rb, Vector3 target, Quaternion rotation)
+    /// <summary>The velocities that carry a kinematic body from where it is to its object's pose in <paramref name="seconds"/>.</summary>
+    private static void Follow(Rigidbody rb, Vector3 target, Quaternion rotation, float seconds)
     {
         var body = rb.Body!;
         Vector3 from = body.Position;
         Quaternion fromRotation = body.Orientation;
-        var linear = (target - from) / StepSeconds;
+        var linear = (target - from) / seconds;
         var turn = Quaternion.Normalize(rotation * Quaternion.Conjugate(fromRotation));
         if (turn.W < 0f) turn = -turn;
-        var angle = 2f * MathF.Acos(MathF.Min(turn.W, 1f));
         var axis = new Vector3(turn.X, turn.Y, turn.Z);
-        var angular = angle > 1e-6f && axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) * (angle / StepSeconds) : Vector3.Zero;
+        var sinHalf = axis.Length();
+        // atan2 keeps small turns exact where acos of a value near 1 would not.
+        var angle = 2f * MathF.Atan2(sinHalf, turn.W);
+        var angular = angle > 1e-6f ? axis / sinHalf * (angle / seconds) : Vector3.Zero;
         if ((target - from).LengthSquared() <= MovedDistanceSquared) linear = Vector3.Zero;
         if (linear == Vector3.Zero && angular == Vector3.Zero)
         {
@@ -77,6 +81,8 @@ public sealed partial class PhysicsWorld
         body.Velocity = linear;
         body.AngularVelocity = angular;
     }
+
+    private static bool Moving(JBody body) => body.Velocity != JVector.Zero || body.AngularVelocity != JVector.Zero;
 
     /// <summary>A kinematic body at rest must report exactly zero, or its island never sleeps.</summary>
     private static void Halt(JBody body)

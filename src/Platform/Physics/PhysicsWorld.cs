@@ -1,4 +1,3 @@
-using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -18,14 +17,14 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>The fixed length of one step in seconds.</summary>
     public const float StepSeconds = 0.02f;
 
-    /// <summary>Substeps per step: a 0.02 s step needs at least two for tall stacks to stand.</summary>
-    internal const int Substeps = 2;
+    /// <summary>Solver substeps per step: a 0.02 s step needs at least two for tall stacks to stand.</summary>
+    public const int Substeps = 2;
 
     /// <summary>The speed, in metres a second, from which bodies with continuous collision are swept.</summary>
-    internal const float SweptSpeed = 1f;
+    public const float SweptSpeed = 1f;
 
-    /// <summary>Stone on stone: enough grip that stacks settle and rubble does not skate.</summary>
-    internal const float BodyFriction = 0.6f;
+    /// <summary>The friction of every body: stone on stone, enough grip that stacks settle and rubble does not skate.</summary>
+    public const float BodyFriction = 0.6f;
 
     private readonly World jitter;
     private readonly PhysicsSystem system;
@@ -52,10 +51,8 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Rigid bodies in this world, awake or asleep.</summary>
     public int BodyCount => bodies.Count;
 
-    /// <summary>Rigid bodies that moved in the last step (the solver's work).</summary>
+    /// <summary>Rigid bodies awake now: the ones the solver works on.</summary>
     public int AwakeBodyCount => IsDisposed ? 0 : CountAwake();
-
-    internal World Jitter => jitter;
 
     /// <summary>The deterministic mode of the system changed: solve in a repeatable order, or fast.</summary>
     internal void ApplyMode() => jitter.SolveMode = system.Deterministic ? SolveMode.Deterministic : SolveMode.Regular;
@@ -63,10 +60,13 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>
     /// Advances the world by one fixed step of <see cref="StepSeconds"/>: objects moved by code move
     /// their bodies, queued forces act, the solver runs, moved bodies move their objects, and the
-    /// step's contact and trigger events are delivered. <see cref="PhysicsSystem"/> calls it as scaled
-    /// time asks; tests and benchmarks may call it directly. Not re-entrant.
+    /// step's contact and trigger events are delivered. <see cref="PhysicsSystem"/> steps its worlds
+    /// as scaled time asks; tests and benchmarks may call this directly. Not re-entrant.
     /// </summary>
-    public void Step()
+    public void Step() => Step(1);
+
+    /// <summary>One step of a frame that has <paramref name="stepsLeft"/> steps to go, this one included.</summary>
+    internal void Step(int stepsLeft)
     {
         if (IsDisposed) return;
         if (stepping) throw new InvalidOperationException("The physics world is already stepping.");
@@ -74,7 +74,7 @@ public sealed partial class PhysicsWorld : IDisposable
         try
         {
             Flush();
-            PushTransforms();
+            PushTransforms(stepsLeft);
             ApplyQueuedForces();
             stepIndex++;
             ForgetOldPartings();

@@ -24,8 +24,8 @@ public class LevelSceneTests
         var scenes = host.Engine.Scenes;
 
         Assert.Equal(BootScene.Name, scenes.List[0].Name);
-        Assert.Equal(resources.Database.levels.Count + 1, scenes.Count);
-        foreach (var level in resources.Database.levels) Assert.Equal(level.id, scenes.IndexOf(LevelScene.NameOf(level.id)));
+        var levels = resources.Database.levels.Count;
+        Assert.Equal(Enumerable.Range(1, levels).Select(LevelScene.NameOf), scenes.List.Skip(1).Take(levels).Select(s => s.Name));
     }
 
     [Fact]

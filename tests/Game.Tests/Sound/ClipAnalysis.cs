@@ -54,16 +54,6 @@ internal static class ClipAnalysis
         return total > 0 ? (float)(weighted / total) : 0f;
     }
 
-    /// <summary>The frequency of the strongest bin between <paramref name="lowHz"/> and <paramref name="highHz"/>.</summary>
-    public static float StrongestBetween(AudioClip clip, float lowHz, float highHz, float seconds = 1f)
-    {
-        var spectrum = Power(clip, seconds, out var binHz);
-        var best = 0;
-        for (var k = Math.Max(1, (int)(lowHz / binHz)); k < spectrum.Length && k * binHz <= highHz; k++)
-            if (spectrum[k] > spectrum[best]) best = k;
-        return best * binHz;
-    }
-
     private static double[] Power(AudioClip clip, float seconds, out float binHz)
     {
         var s = clip.Samples.Span;

@@ -1,5 +1,7 @@
 using Rubble.Game.Art;
+using Rubble.Game.Data;
 using Rubble.Game.Sound;
+using Rubble.Game.Tests.Data;
 using Rubble.Platform;
 
 namespace Rubble.Game.Tests.Sound;
@@ -43,6 +45,16 @@ public class SoundBankTests(SoundBankFixture fixture) : IClassFixture<SoundBankF
         Assert.Null(Bank.Find("no-such-sound"));
     }
 
+    [Fact]
+    public void Every_sound_the_catalog_names_is_in_the_bank_built_for_its_cannons()
+    {
+        var catalog = GameContent.Load(RepoPaths.Content);
+        var bank = catalog.cannonList.Count == SoundBankFixture.Cannons ? Bank : SoundBank.Build(catalog.cannonList.Count);
+        var named = catalog.cannonList.Select(c => c.cannonSound).Append(catalog.superShotConfig.superShotExplosionSound);
+        Assert.All(named, key => Assert.NotNull(bank.Find(key)));
+        Assert.All(bank.Keys, key => Assert.True(AssetKeys.IsWellFormed(key), key));
+    }
+
     [Theory]
     [MemberData(nameof(Sounds))]
     public void Every_clip_is_audible_unclipped_of_a_sensible_length_and_starts_and_ends_in_silence(string key, float shortest, float longest, float lowHz, float highHz)
@@ -76,7 +88,7 @@ public class SoundBankTests(SoundBankFixture fixture) : IClassFixture<SoundBankF
     [Fact]
     public void Harder_materials_crack_brighter()
     {
-        var centroids = Enumerable.Range(0, 5).Select(m => Bank.Impact(m)!.clips.Average(c => ClipAnalysis.Centroid(c))).ToArray();
+        var centroids = Enum.GetValues<BlockEnum>().Select(m => Bank.Impact(m)!.clips.Average(c => ClipAnalysis.Centroid(c))).ToArray();
         for (var m = 1; m < centroids.Length; m++)
             Assert.True(centroids[m] > centroids[m - 1], $"material {m} ({centroids[m]:0} Hz) is not brighter than material {m - 1} ({centroids[m - 1]:0} Hz)");
     }

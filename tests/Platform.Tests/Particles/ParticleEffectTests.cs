@@ -290,9 +290,16 @@ public class ParticleEffectTests
             e.ColorOverLifetime = ColorOverLife.FadeOut;
             e.SizeOverLifetime = AnimationCurve.EaseInOut(0f, 1f, 1f, 0f);
             e.GravityModifier = 1f;
+            // Capped below the steady count, so the store reaches its final size during the warm-up
+            // instead of growing on a random peak while allocations are counted.
+            e.MaxParticles = 256;
         }, frameSeconds: 1f / 30f);
-        var child = effect.SceneObject.AddChild("Smoke").AddComponent<ParticleEffect>(e => e.SimulationSpace = ParticleSpace.World);
-        host.RunFor(6f); // the particle stores have grown to their working size
+        var child = effect.SceneObject.AddChild("Smoke").AddComponent<ParticleEffect>(e =>
+        {
+            e.SimulationSpace = ParticleSpace.World;
+            e.MaxParticles = 16;
+        });
+        host.RunFor(6f);
         var simulator = host.Engine.GetSystem<ParticleSimulator>()!;
 
         var before = GC.GetAllocatedBytesForCurrentThread();

@@ -43,6 +43,24 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_ball_lifted_off_the_ground_begins_touching_it_again_when_it_lands()
+    {
+        var host = PhysicsScenes.Host();
+        host.Ground();
+        var ball = host.Ball(new Vector3(0, 1f, 0));
+        var log = ball.Listen();
+        host.RunFor(2f);
+        Assert.Single(log.Contacts);
+
+        ball.Transform.Position = new Vector3(0, 3.25f, 0);
+        host.RunFor(2f);
+
+        Assert.Equal(2, log.Contacts.Count);
+        var falling = MathF.Sqrt(2f * 9.81f * 3f);
+        Assert.InRange(log.Contacts[1].RelativeSpeed, falling * 0.95f, falling * 1.05f);
+    }
+
+    [Fact]
     public void The_speed_of_a_moving_body_counts_on_both_sides_of_a_head_on_meeting()
     {
         var host = PhysicsScenes.Host();

@@ -59,4 +59,25 @@ public class HierarchyTests
         Assert.NotSame(torso.Body(), arm.Collider().AttachedRigidbody);
         Assert.Equal(2, host.World().BodyCount);
     }
+
+    [Fact]
+    public void A_floating_body_stays_put_while_the_body_it_hangs_below_falls_away()
+    {
+        var host = PhysicsScenes.Host();
+        var parent = host.Scene().CreateObject("Falling");
+        parent.Transform.Position = new Vector3(0, 10, 0);
+        var child = parent.AddChild("Floating");
+        child.Transform.LocalPosition = new Vector3(3, 0, 0);
+        // The child's body is made first, so the world meets it before its parent's.
+        child.AddComponent<Rigidbody>(rb => rb.UseGravity = false);
+        child.AddComponent<SphereCollider>();
+        parent.AddComponent<Rigidbody>();
+        parent.AddComponent<SphereCollider>();
+
+        host.RunFor(1f);
+
+        Assert.True(parent.Transform.Position.Y < 6f);
+        Assert.Equal(new Vector3(3, 10, 0), child.Transform.Position, new Vector3Comparer(1e-3f));
+        Assert.Equal(new Vector3(3, 10, 0), child.Body().WorldCenterOfMass, new Vector3Comparer(1e-3f));
+    }
 }

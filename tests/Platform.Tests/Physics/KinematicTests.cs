@@ -102,4 +102,23 @@ public class KinematicTests
         Assert.Equal(caughtAt, falling.Transform.Position);
         Assert.Equal(Vector3.Zero, falling.Body().Velocity);
     }
+
+    [Fact]
+    public void A_kinematic_body_moves_evenly_through_the_steps_of_a_frame_and_stops_with_its_object()
+    {
+        var host = PhysicsScenes.Host();
+        host.FrameSeconds = 0.04f;
+        var lift = host.Block(Vector3.Zero, name: "Lift");
+        lift.Body().IsKinematic = true;
+        host.Step();
+
+        lift.Transform.Position = new Vector3(0.2f, 0, 0);
+        host.Step();
+        Assert.Equal(2, host.Physics().StepsLastFrame);
+        Assert.Equal(new Vector3(5f, 0, 0), lift.Body().Velocity, new Vector3Comparer(1e-3f));
+        Assert.Equal(new Vector3(0.2f, 0, 0), lift.Body().WorldCenterOfMass, new Vector3Comparer(1e-5f));
+
+        host.Step();
+        Assert.Equal(Vector3.Zero, lift.Body().Velocity);
+    }
 }

@@ -1,0 +1,125 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Rubble.Desktop;
+
+/// <summary>
+/// One weight of the interface font, from a TrueType file: glyph advances and line measures for
+/// layout (read without a window), and glyph atlases rasterized on demand at a ladder of pixel sizes
+/// so lettering stays sharp at any size. Main thread only; the atlases need the window's GL context.
+/// Dispose before the window closes.
+/// </summary>
+internal sealed unsafe class FontFace : IDisposable
+{
+    /// <summary>The size advances are measured at; large enough that raylib's whole-pixel advances are precise.</summary>
+    private const int MeasureSize = 128;
+    private const int SmallestLadderSize = 20;
+    private const float LadderStep = 1.08f;
+    private const int LargestSize = 300;
+    private const int KeptSizes = 16;
+
+    /// <summary>Latin with its accents, Greek, Cyrillic and the typographic marks a game's texts use.</summary>
+    public static readonly int[] Codepoints = BuildCodepoints();
+
+    private readonly byte[] file;
+    private readonly Dictionary<int, float> advances = new();
+    private readonly float missingAdvance;
+    private readonly Dictionary<int, (Font Font, long LastUsed)> atlases = new();
+    private long uses;
+
+    private FontFace(string path, byte[] file, LineMetrics lines)
+    {
+        Path = path;
+        this.file = file;
+        Lines = lines;
+        fixed (byte* data = file)
+        fixed (int* codepoints = Codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(data, file.Length, MeasureSize, codepoints, Codepoints.Length, FontType.Default);
+            if (glyphs == null) throw new InvalidDataException($"'{path}' holds no glyphs raylib can read.");
+            for (var i = 0; i < Codepoints.Length; i++)
+                if (glyphs[i].Value == Codepoints[i]) advances[Codepoints[i]] = glyphs[i].AdvanceX / (float)MeasureSize;
+            Raylib.UnloadFontData(glyphs, Codepoints.Length);
+        }
+        missingAdvance = advances.GetValueOrDefault('?', 0.6f);
+    }
+
+    public string Path { get; }
+    public LineMetrics Lines { get; }
+
+    /// <summary>Reads a font file, or returns null with the reason when it is not a usable TrueType font.</summary>
+    public static FontFace? Load(string path, out string? failure)
+    {
+        try
+        {
+            var file = File.ReadAllBytes(path);
+            if (LineMetrics.Read(file) is not { } lines)
+            {
+                failure = $"'{path}' is not a TrueType font";
+                return null;
+            }
+            failure = null;
+            return new FontFace(path, file, lines);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            failure = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>How far the pen moves after the character, in ems.</summary>
+    public float Advance(int codepoint) => advances.TryGetValue(codepoint, out var advance) ? advance : missingAdvance;
+
+    /// <summary>The rung of the size ladder an atlas is rasterized at for drawing at <paramref name="pixels"/>.</summary>
+    public static int AtlasSize(float pixels)
+    {
+        if (pixels <= SmallestLadderSize) return Math.Max(1, (int)MathF.Ceiling(pixels));
+        var rung = MathF.Round(MathF.Log(pixels / SmallestLadderSize) / MathF.Log(LadderStep));
+        return Math.Min(LargestSize, (int)MathF.Round(SmallestLadderSize * MathF.Pow(LadderStep, rung)));
+    }
+
+    /// <summary>The atlas to draw <paramref name="pixels"/>-high lettering from; the least recently used one goes when too many are kept.</summary>
+    public Font Atlas(float pixels)
+    {
+        var size = AtlasSize(pixels);
+        uses++;
+        if (atlases.TryGetValue(size, out var kept))
+        {
+            atlases[size] = (kept.Font, uses);
+            return kept.Font;
+        }
+        if (atlases.Count >= KeptSizes)
+        {
+            var oldest = atlases.MinBy(a => a.Value.LastUsed);
+            Raylib.UnloadFont(oldest.Value.Font);
+            atlases.Remove(oldest.Key);
+        }
+        Font font;
+        fixed (byte* data = file)
+        fixed (int* codepoints = Codepoints)
+        fixed (byte* type = ".ttf\0"u8)
+            font = Raylib.LoadFontFromMemory((sbyte*)type, data, file.Length, size, codepoints, Codepoints.Length);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        atlases[size] = (font, uses);
+        return font;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (font, _) in atlases.Values) Raylib.UnloadFont(font);
+        atlases.Clear();
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        void Range(int first, int last) { for (var c = first; c <= last; c++) list.Add(c); }
+        Range(0x20, 0x7E);
+        Range(0xA0, 0x17F);
+        Range(0x370, 0x3FF);
+        Range(0x400, 0x45F);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2605, 0x2606, 0x2713]);
+        return CollectionsMarshal.AsSpan(list).ToArray();
+    }
+}

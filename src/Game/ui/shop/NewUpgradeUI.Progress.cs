@@ -1,0 +1,106 @@
+using System.Collections;
+using System.Globalization;
+using Rubble.Platform;
+using Rubble.Platform.UI;
+
+namespace Rubble.Game.UI.Shop;
+
+// The fill of the picture, the counting percentage and the choices that follow it.
+public sealed partial class NewUpgradeUI
+{
+    /// <summary>Fills the item's picture from the share of <paramref name="price"/> held before <paramref name="reward"/> to the share held now.</summary>
+    public void ShowProgress(int reward, int price, bool isUnlocked)
+    {
+        var coins = gameData.coins;
+        var before = Share(Math.Max((long)coins - reward, 0L), price);
+        var after = Share(coins, price);
+        priceProgressPercentage.Value = Percentage(before);
+
+        var original = originalImg ?? throw new InvalidOperationException("The offer has no picture to fill.");
+        var fill = FillingCopy.Make(original);
+        original.GetComponent<Image>()!.Color = Silhouette;
+        fill.FillAmount = before / 100f;
+
+        var affordableBefore = before >= 100f && isUnlocked;
+        if (affordableBefore)
+        {
+            buyBtn.SceneObject.SetActive(true);
+            priceProgressPercentage.SceneObject.SetActive(false);
+        }
+        Engine.Tweens.To(fill, i => i.FillAmount, (i, v) => i.FillAmount = v, after / 100f, FillSeconds)
+            .SetDelay(FillDelay)
+            .SetRealTime()
+            .OnUpdate(() => priceProgressPercentage.Value = Percentage(fill.FillAmount * 100f))
+            .OnComplete(() =>
+            {
+                // After a purchase the offer is closing: the choices must not come back.
+                if (!isUnlocked || purchased) return;
+                buyBtn.SceneObject.SetActive(true);
+                continueBtn.SceneObject.SetActive(false);
+                if (affordableBefore) notNowBtn.SceneObject.SetActive(true);
+                else StartRoutine(ShowNotNowBtnWithDelay());
+            });
+    }
+
+    private IEnumerator ShowNotNowBtnWithDelay()
+    {
+        yield return Wait.RealSeconds(DeclineDelay);
+        notNowBtn.SceneObject.SetActive(true);
+    }
+
+    private void BuyCannon(int cannonId, Action endAction)
+    {
+        gameData.BuyCannon(cannonId);
+        gameData.SetCurrentCannonId(cannonId);
+        ShowPurchase();
+        CloseMe(endAction);
+    }
+
+    private void BuyBall(int ballId, Action endAction)
+    {
+        gameData.BuyBall(ballId);
+        gameData.SetCurrentBallId(ballId);
+        ShowPurchase();
+        CloseMe(endAction);
+    }
+
+    private void ShowPurchase()
+    {
+        purchased = true;
+        buyBtn.Interactable = false;
+        // Declining what was just bought would clear the new reminder and end the offer early.
+        notNowBtn.Interactable = false;
+        price.SetActive(false);
+        checkMark.SetActive(true);
+        checkMark.GetComponent<Animator>()?.SetTrigger(ClaimTrigger);
+    }
+
+    private void NotNowcannon(Action endAction)
+    {
+        gameData.newCannonReminder = false;
+        endAction();
+    }
+
+    private void NotNowBall(Action endAction)
+    {
+        gameData.newBallReminder = false;
+        endAction();
+    }
+
+    private void CloseMe(Action endAction) => StartRoutine(CloseSequence(endAction));
+
+    private IEnumerator CloseSequence(Action endAction)
+    {
+        yield return Wait.RealSeconds(0.5f);
+        GetComponent<Animator>()?.SetTrigger(FadeOutTrigger);
+        yield return Wait.RealSeconds(0.3f);
+        endAction();
+    }
+
+    /// <summary>The share of the price the coins make, in percent, at most 100; a free item counts as paid for.</summary>
+    private static float Share(long coins, int price) => price <= 0 ? 100f : MathF.Min(100f, 100f / price * coins);
+
+    /// <summary>The share cut down to a whole percent; the small allowance keeps 0.6 x 100 from reading 59.</summary>
+    private static string Percentage(float share) =>
+        ((int)MathF.Floor(share + 1e-3f)).ToString(CultureInfo.InvariantCulture) + "%";
+}
