@@ -15,12 +15,12 @@ public static class GameScenes
     public static LevelResources Register(Engine engine, string contentDirectory)
     {
         ArgumentNullException.ThrowIfNull(contentDirectory);
-        var resources = LevelResources.Load(contentDirectory);
-        engine.Scenes.Add(new SceneDefinition(BootScene.Name, BootScene.Build));
+        var resources = LevelResources.Load(engine, contentDirectory);
+        engine.Scenes.Add(new SceneDefinition(BootScene.Name, scene => BootScene.Build(scene, resources.GameData)));
         foreach (var level in resources.Database.levels)
         {
             var layout = resources.Layouts.Of(level.id)!;
-            engine.Scenes.Add(new SceneDefinition(LevelScene.NameOf(level.id), scene => LevelScene.Build(scene, level, layout)));
+            engine.Scenes.Add(new SceneDefinition(LevelScene.NameOf(level.id), scene => LevelScene.Build(scene, resources, level, layout)));
         }
         // Development scenes come after the game's own, so they never take a level's position.
         engine.Scenes.Add(new SceneDefinition(SandboxScene.Name, SandboxScene.Build));

@@ -84,12 +84,15 @@ public class LayoutReaderTests
         { $$"""{"buildings": [{{Tower}}, {{Tower}}]}""", "layout.buildings[1]", "overlaps buildings[0]" },
         { $$"""{"buildings": [{{Tower}}], "blocks": [{"at": [1.2, 0.45, 20], "material": "Stone"}]}""", "layout.blocks[0]", "overlaps buildings[0]" },
         { """{"blocks": [{"at": [0, 0, 20], "size": 2, "material": "Stone"}]}""", "layout.blocks[0].at", "puts the block's bottom under the ground" },
-        { $$"""{"buildings": [{{Tower}}], "props": [{"kind": "cart", "at": [0, 0, 12]}]}""", "layout.props[0].kind", "must be one of bomb, explosive" },
+        { $$"""{"buildings": [{{Tower}}], "props": [{"kind": "cart", "at": [0, 0, 12]}]}""", "layout.props[0].kind", "must be one of bomb, explosive, character" },
         { $$"""{"buildings": [{{Tower}}], "props": [{"kind": "bomb"}]}""", "layout.props[0].at", "either at a point (\"at\") or on a building (\"on\")" },
         { $$"""{"buildings": [{{Tower}}], "props": [{"kind": "bomb", "at": [0, 0, 12], "on": 0}]}""", "layout.props[0].on", "not both or neither" },
         { $$"""{"buildings": [{{Tower}}], "props": [{"kind": "bomb", "on": 1}]}""", "layout.props[0].on", "there is no buildings[1]; the layout has 1 buildings" },
         { $$"""{"buildings": [{{Tower}}], "props": [{"kind": "bomb", "at": [0, 0, 12], "offset": [1, 0]}]}""", "layout.props[0].offset", "only a prop placed on a building has an offset" },
         { $$"""{"buildings": [{{Tower}}], "props": [{"kind": "bomb", "on": 0, "scale": 0}]}""", "layout.props[0].scale", "must be a number > 0 and <= 4" },
+        { $$"""{"buildings": [{{Tower}}], "props": [{"kind": "bomb", "on": 0}]}""", "layout.props[0].offset", "no block of buildings[0] stands there to carry the bomb" },
+        { $$"""{"buildings": [{{Tower}}], "props": [{"kind": "character", "at": [0, 0, 12]}]}""", "layout.props[0].at", "a character stands on a building" },
+        { $$"""{"buildings": [{{Tower}}], "props": [{"kind": "character", "on": 0, "offset": [0, -0.9], "scale": 2}]}""", "layout.props[0].scale", "characters are all of one size" },
         { $$"""{"buildings": [{{Tower}}], "water": [{"at": [0, 10], "size": [0, 3]}]}""", "layout.water[0].size[0]", "must be a number > 0" },
     };
 

@@ -9,7 +9,11 @@ namespace Rubble.Game.Tests.Scenes;
 /// <summary>The shipped levels as scenes: the list they are registered in, and what each one builds from its layout.</summary>
 public class LevelSceneTests
 {
-    private static readonly Lazy<LevelResources> Shipped = new(() => LevelResources.Load(RepoPaths.Content));
+    private static readonly Lazy<LevelResources> Shipped = new(() => LevelResources.Load(new Engine(), RepoPaths.Content));
+
+    /// <summary>The shipped content with records of a run on the host's engine.</summary>
+    private static LevelResources RunOn(HeadlessHost host) =>
+        new(host.Engine, Shipped.Value.Database, Shipped.Value.Layouts, Shipped.Value.Assets);
 
     private static (HeadlessHost Host, LevelResources Resources) Game()
     {
@@ -46,7 +50,8 @@ public class LevelSceneTests
         var host = new HeadlessHost();
         var level = Shipped.Value.Database.findLevel(id)!;
         var layout = Shipped.Value.Layouts.Of(id)!;
-        host.Engine.Scenes.Add(new SceneDefinition("level", scene => LevelScene.Build(scene, level, layout)));
+        var resources = RunOn(host);
+        host.Engine.Scenes.Add(new SceneDefinition("level", scene => LevelScene.Build(scene, resources, level, layout)));
         host.Engine.Scenes.LoadScene("level");
         host.Step();
         var scene = host.Engine.Scenes.Active;
@@ -57,7 +62,10 @@ public class LevelSceneTests
         Assert.All(buildings, b => Assert.NotNull(b.FindChild("Bottom")));
         Assert.Equal(layout.Props.Count(p => p.Kind == PropKind.Bomb), scene.AllObjects().Count(o => o.Name == "Bomb"));
         Assert.Equal(layout.Props.Count(p => p.Kind == PropKind.Explosive), scene.AllObjects().Count(o => o.Name == "Explosive"));
+        Assert.Equal(layout.Props.Count(p => p.Kind == PropKind.Character), scene.FindWithTag("Character").Count());
         Assert.Equal(layout.Water.Count, scene.FindWithTag("Water").Count());
+        Assert.Equal(level.id, resources.LevelData.levelId);
+        Assert.True(resources.LevelData.totalBlocks > 0);
         Assert.Single(scene.FindWithTag("Ground"));
         Assert.NotNull(Camera.Main(host.Engine));
         Assert.NotNull(Light.Main(host.Engine));
@@ -70,7 +78,8 @@ public class LevelSceneTests
         var plan = new BuildingPlan(BuildingShape.Arch, new Vector3(3f, 0f, 20f), 3, 1, 2, new Vector3(0.9f), [BlockEnum.Stone], 0f);
         var layout = new LevelLayout([plan], [new LooseBlockPlan(new Vector3(-5f, 0.5f, 18f), new Vector3(2f, 1f, 1f), BlockEnum.SandStone, 0f)],
             [new PropPlan(PropKind.Bomb, null, 0, Vector2.Zero, 1f)], [new WaterPlan(new Vector2(0f, 12f), new Vector2(3f, 2f))]);
-        host.Engine.Scenes.Add(new SceneDefinition("level", scene => LevelScene.Build(scene, new LevelConfig { id = 1 }, layout)));
+        var resources = RunOn(host);
+        host.Engine.Scenes.Add(new SceneDefinition("level", scene => LevelScene.Build(scene, resources, new LevelConfig { id = 1 }, layout)));
         host.Engine.Scenes.LoadScene("level");
         var scene = host.Engine.Scenes.Active;
 

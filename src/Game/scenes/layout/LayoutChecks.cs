@@ -53,8 +53,13 @@ internal static class LayoutChecks
     private static void CheckProps(ContentObject json, LevelLayout layout)
     {
         for (var i = 0; i < layout.Props.Count; i++)
-            if (layout.Props[i].OnBuilding is { } on && on >= layout.Buildings.Count)
+        {
+            if (layout.Props[i].OnBuilding is not { } on) continue;
+            if (on >= layout.Buildings.Count)
                 throw json.Fault($"props[{i}].on", $"there is no buildings[{on}]; the layout has {layout.Buildings.Count} buildings");
+            if (layout.Buildings[on].TopAt(layout.Props[i].Offset) == null)
+                throw json.Fault($"props[{i}].offset", $"no block of buildings[{on}] stands there to carry the {layout.Props[i].Kind.ToString().ToLowerInvariant()}");
+        }
     }
 
     /// <summary>The score divides by a share of the counted blocks: that share must round to at least one block.</summary>

@@ -87,6 +87,7 @@ public static class LayoutReader
         var placedAt = json.Has("at");
         var placedOn = json.Has("on");
         if (placedAt == placedOn) throw json.Fault(placedAt ? "on" : "at", "a prop is placed either at a point (\"at\") or on a building (\"on\"), not both or neither");
+        if (kind == PropKind.Character && !placedOn) throw json.Fault("at", "a character stands on a building: give \"on\" instead");
         Vector3? at = placedAt ? Ground(json, "at") : null;
         int? on = placedOn ? json.WholeNumber("on", 0) : null;
         var offset = Vector2.Zero;
@@ -96,6 +97,7 @@ public static class LayoutReader
             var numbers = json.Numbers("offset", 2);
             offset = new Vector2(numbers[0], numbers[1]);
         }
+        if (kind == PropKind.Character && json.Has("scale")) throw json.Fault("scale", "characters are all of one size");
         var scale = json.Has("scale") ? json.Number("scale", 0f, minExclusive: true, max: 4f) : 1f;
         json.RejectUnknownMembers();
         return new PropPlan(kind, at, on, offset, scale);

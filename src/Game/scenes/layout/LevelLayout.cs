@@ -57,6 +57,28 @@ public sealed record BuildingPlan(
             yield return new PlacedBlock((cell.Centre - half) * BlockSize, cell.Size * BlockSize, Quaternion.Identity, MaterialOf(cell.Storey), cell.Storey);
     }
 
+    /// <summary>
+    /// The position in <see cref="Blocks"/> of the highest block over a point of the footprint, given in the
+    /// building's own axes from its bottom centre; none when no block stands there.
+    /// </summary>
+    public int? TopAt(Vector2 offset)
+    {
+        int? best = null;
+        var bestTop = float.MinValue;
+        var index = 0;
+        foreach (var block in Blocks())
+        {
+            var half = block.Size / 2f;
+            if (MathF.Abs(offset.X - block.Position.X) <= half.X && MathF.Abs(offset.Y - block.Position.Z) <= half.Z && block.Top > bestTop)
+            {
+                bestTop = block.Top;
+                best = index;
+            }
+            index++;
+        }
+        return best;
+    }
+
     /// <summary>A block of <see cref="Blocks"/> moved into world space.</summary>
     public PlacedBlock ToWorld(PlacedBlock local) =>
         local with { Position = At + Vector3.Transform(local.Position, Rotation), Rotation = Rotation * local.Rotation };
@@ -80,12 +102,13 @@ public enum PropKind
 {
     Bomb,
     Explosive,
+    Character,
 }
 
 /// <summary>
-/// A bomb or an explosive: either at a point of the world (<see cref="At"/>) or standing
+/// A bomb, an explosive or a character: either at a point of the world (<see cref="At"/>) or standing
 /// on top of building <see cref="OnBuilding"/>, <see cref="Offset"/> from its centre along its own axes.
-/// <see cref="Scale"/> sizes the prop.
+/// Characters always stand on a building; <see cref="Scale"/> sizes bombs and explosives.
 /// </summary>
 public sealed record PropPlan(PropKind Kind, Vector3? At, int? OnBuilding, Vector2 Offset, float Scale);
 

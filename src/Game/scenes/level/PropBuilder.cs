@@ -1,11 +1,12 @@
 using System.Numerics;
 using Rubble.Game.Art;
+using Rubble.Game.Sound;
 using Rubble.Platform;
 
 namespace Rubble.Game.Scenes;
 
 /// <summary>
-/// Builds the props and the water: bombs and powder kegs as loose rigid bodies with a trigger a little
+/// Builds the props and the water: characters standing on buildings; bombs and powder kegs as loose rigid bodies with a trigger a little
 /// wider than their shell (balls set them off by entering it), placed at a point or on top of a
 /// building; pools as translucent water over a trigger tagged "Water". Main thread only.
 /// </summary>
@@ -53,6 +54,24 @@ internal static class PropBuilder
         keg.AddComponent<CapsuleCollider>(c => { c.Radius = 0.4f; c.Height = 1f; });
         keg.AddComponent<CapsuleCollider>(c => { c.Radius = 0.4f * TriggerReach; c.Height = 1f * TriggerReach; c.IsTrigger = true; });
         return keg;
+    }
+
+    /// <summary>
+    /// A character on top of its building, facing the cannon, standing on the highest block under its
+    /// feet: when that block moves away or goes, the character falls.
+    /// </summary>
+    public static SceneObject Character(Scene scene, PropPlan plan, IReadOnlyList<BuiltBuilding> buildings, int index, SoundDef? knockOverSound)
+    {
+        var building = buildings[plan.OnBuilding!.Value];
+        var support = building.TopAt(plan.Offset)!.Value;
+        var feet = Centre(plan, buildings, 0f);
+        var character = scene.CreateObject("Character");
+        var facing = new Vector3(-feet.X, 0f, -feet.Z);
+        character.Transform.SetPositionAndRotation(feet, facing.LengthSquared() > 0f ? Transform.LookRotation(facing, Vector3.UnitY) : Quaternion.Identity);
+        var shirts = CharacterTemplate.Shirts;
+        var behaviour = CharacterTemplate.Build(character, shirts[index % shirts.Count], knockOverSound);
+        behaviour.standsOn = support.Object.Transform;
+        return character;
     }
 
     /// <summary>A pool: the water's surface just over the grass inside a low earth rim, over a trigger deep enough to catch a rolling ball.</summary>

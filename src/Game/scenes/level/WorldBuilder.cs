@@ -58,7 +58,7 @@ internal static class WorldBuilder
         for (var attempt = 0; attempt < 400 && placed < 34; attempt++)
         {
             var angle = (random.NextSingle() * 2f - 1f) * 100f;
-            var distance = 14f + random.NextSingle() * (farthest + 45f);
+            var distance = 22f + random.NextSingle() * (farthest + 40f);
             var beside = MathF.Abs(angle) > widest + 14f;
             var behind = distance > farthest + 10f;
             if (!beside && !behind) continue;
