@@ -6,6 +6,7 @@ public static class Program
     private static readonly Dictionary<string, Func<int>> Suites = new()
     {
         ["anim"] = AnimBench.Run,
+        ["blocks"] = BlockBench.Run,
         ["physics"] = PhysicsBench.Run,
         ["render"] = RenderBench.Run,
         ["sound"] = SoundBench.Run,

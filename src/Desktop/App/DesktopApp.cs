@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Rubble.Game.Data;
 using Rubble.Game.Scenes;
 using Rubble.Platform;
 using Rubble.Platform.UI;
@@ -131,7 +132,16 @@ internal static class DesktopApp
         engine.Log.AddSink(log);
         // Headless runs measure text with the same font, so they lay out exactly as the window does.
         engine.RequireSystem<UISystem>().FontMetrics = font;
-        GameScenes.Register(engine, content);
+        try
+        {
+            GameScenes.Register(engine, content);
+        }
+        catch (ContentException e)
+        {
+            log($"rubble: {e.Message}");
+            exit = ExitUsage;
+            return null;
+        }
         var problem = LoadFirstScene(engine, options.StartScene);
         exit = problem == null ? ExitOk : options.StartScene != null ? ExitUsage : ExitFailure;
         if (problem == null) return engine;

@@ -39,8 +39,12 @@ internal sealed class DrawList
     public Vector3 CasterMin { get; private set; }
     public Vector3 CasterMax { get; private set; }
 
-    /// <summary>Sorts the renderers for a view from <paramref name="eye"/> (GL space).</summary>
-    public void Collect(IReadOnlyList<MeshRenderer> renderers, Vector3 eye)
+    /// <summary>
+    /// Sorts the renderers for a view from <paramref name="eye"/> under a sun shining along
+    /// <paramref name="sunDirection"/> (both GL space). Within a batch the nearest come first, so the
+    /// GPU can skip shading what they hide; casters are ordered the same way as the sun sees them.
+    /// </summary>
+    public void Collect(IReadOnlyList<MeshRenderer> renderers, Vector3 eye, Vector3 sunDirection)
     {
         foreach (var batch in opaque.Values) batch.Instances.Clear();
         foreach (var batch in casters.Values) batch.Instances.Clear();
@@ -70,6 +74,8 @@ internal sealed class DrawList
             HasCasters = true;
         }
         transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        foreach (var batch in opaque.Values) SortNearFirst(batch.Instances, p => Vector3.DistanceSquared(p, eye));
+        foreach (var batch in casters.Values) SortNearFirst(batch.Instances, p => Vector3.Dot(p, sunDirection));
         CasterMin = min;
         CasterMax = max;
         DropEmpty();
@@ -86,6 +92,18 @@ internal sealed class DrawList
             MathF.Abs(engineWorld.M13) * half.X + MathF.Abs(engineWorld.M23) * half.Y + MathF.Abs(engineWorld.M33) * half.Z);
         var glCentre = GlSpace.Point(centre);
         return (glCentre - extent, glCentre + extent);
+    }
+
+    private float[] keys = [];
+
+    /// <summary>Orders packed models by a key of their position, smallest first.</summary>
+    private void SortNearFirst(List<Matrix4x4> models, Func<Vector3, float> key)
+    {
+        if (models.Count < 2) return;
+        if (keys.Length < models.Count) keys = new float[models.Count * 2];
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(models);
+        for (var i = 0; i < span.Length; i++) keys[i] = key(new Vector3(span[i].M14, span[i].M24, span[i].M34));
+        keys.AsSpan(0, span.Length).Sort(span);
     }
 
     private DrawBatch BatchFor(Mesh mesh, Material material)

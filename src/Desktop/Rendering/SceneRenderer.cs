@@ -61,9 +61,8 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
         var eye = GlSpace.Point(camera.DrawnPosition);
         var view = GlSpace.View(camera.DrawnPosition, rotation);
         var projection = GlSpace.Perspective(camera.FieldOfView, (float)width / height, camera.NearClip, camera.FarClip);
-        drawList.Collect(engine.RequireSystem<RenderWorld>().Renderers, eye);
-
         var sunDirection = GlSpace.Direction(light?.Transform.Forward ?? -Vector3.UnitY);
+        drawList.Collect(engine.RequireSystem<RenderWorld>().Renderers, eye, sunDirection);
         var taps = quality == 0 || light is not { Shadows: true } || !drawList.HasCasters ? 0 : quality == 1 ? 1 : SoftShadowTaps;
         var lightViewProjection = Matrix4x4.Identity;
         if (taps > 0) lightViewProjection = DrawShadowMap(sunDirection, quality);
@@ -71,7 +70,6 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
         var smooth = quality >= 2;
         if (smooth) smoother.Begin(width, height);
         Raylib.ClearBackground(ColorConvert.ToRaylib(camera.HorizonColor));
-        sky.Draw(camera, rotation, width, height);
 
         foreach (var program in lit.Both)
         {
@@ -91,6 +89,10 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
         {
             Rlgl.SetCullFace(CullFront);
             foreach (var batch in drawList.Opaque) DrawLit(batch.Mesh, batch.Material, batch.Instances);
+            Rlgl.SetCullFace(CullBack);
+            // After the solid world, so only the pixels it left open are shaded as sky.
+            sky.Draw(camera, rotation, width, height);
+            Rlgl.SetCullFace(CullFront);
             DrawTransparent();
             Rlgl.SetCullFace(CullBack);
             particleList.Collect(engine, camera.DrawnPosition, rotation);

@@ -190,6 +190,19 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>A full-window rectangle in raylib's pixels, placed just inside the far plane so nearer surfaces hide it.</summary>
+    public const string SkyVertex =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        uniform vec2 resolution;
+        void main()
+        {
+            vec2 ndc = vec2(vertexPosition.x / resolution.x * 2.0 - 1.0, 1.0 - vertexPosition.y / resolution.y * 2.0);
+            gl_Position = vec4(ndc, 0.99999, 1.0);
+        }
+        """;
+
     public const string SkyFragment =
         """
         #version 330

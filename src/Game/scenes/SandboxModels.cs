@@ -36,6 +36,35 @@ internal static class SandboxModels
             .Build("Tree");
     }
 
+    /// <summary>A square of meadow <paramref name="size"/> metres across at height 0, its green drifting gently lighter and darker across the field.</summary>
+    public static Mesh Meadow(float size, int tiles, Color grass)
+    {
+        var side = tiles + 1;
+        var positions = new Vector3[side * side];
+        var colors = new Color[side * side];
+        for (var i = 0; i < side; i++)
+            for (var k = 0; k < side; k++)
+            {
+                var x = -size / 2f + size * i / tiles;
+                var z = -size / 2f + size * k / tiles;
+                positions[i * side + k] = new Vector3(x, 0f, z);
+                // A few long, slow waves make patches a player's eye takes for a mown field.
+                var shade = 1f + 0.035f * MathF.Sin(x * 0.11f + z * 0.07f) + 0.025f * MathF.Sin(x * -0.05f + z * 0.17f + 1.3f);
+                colors[i * side + k] = grass.Scaled(shade);
+            }
+        var indices = new List<int>();
+        for (var i = 0; i < tiles; i++)
+            for (var k = 0; k < tiles; k++)
+            {
+                var a = i * side + k;
+                // Counter-clockwise seen from above, so the faces point up.
+                indices.AddRange([a, a + 1, a + side + 1, a, a + side + 1, a + side]);
+            }
+        var mesh = new Mesh("Meadow");
+        mesh.SetData(positions, Enumerable.Repeat(Vector3.UnitY, positions.Length).ToArray(), indices.ToArray(), colors);
+        return mesh;
+    }
+
     private static Matrix4x4 Scale(float x, float y, float z) => Matrix4x4.CreateScale(x, y, z);
 
     private static Matrix4x4 Wheel(float x, float z) =>

@@ -77,15 +77,17 @@ public static class SandboxScene
     {
         var ground = scene.CreateObject("Ground");
         ground.Tag = "Ground";
-        ground.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
-        ground.Transform.LocalScale = new Vector3(600f, 1f, 600f);
         ground.AddComponent<MeshRenderer>(r =>
         {
-            r.Mesh = Mesh.Box;
-            r.Material = new Material("Grass", Color.Hex("#86C75A"));
+            r.Mesh = SandboxModels.Meadow(600f, 100, Color.Hex("#86C75A"));
+            r.Material = new Material("Grass", Color.White);
             r.CastShadows = false;
         });
-        ground.AddComponent<BoxCollider>();
+        ground.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(600f, 1f, 600f);
+            c.Center = new Vector3(0f, -0.5f, 0f);
+        });
     }
 
     private static void AddWater(Scene scene, Vector3 centre, Vector2 size)

@@ -106,7 +106,12 @@ public sealed class Animator : Component, IFrameAnimated
             stateTime += (UpdateMode == AnimatorUpdateMode.UnscaledTime ? time.UnscaledDelta : time.Delta) * Speed;
         var length = current.Clip.Length;
         if (TryTransition(out var next)) Enter(next, 0f);
-        else if (current.Next != null && stateTime >= length) Enter(current.Next, stateTime - length);
+        else if (current.Next != null && stateTime >= length)
+        {
+            // The finished clip leaves its last pose on whatever the next state does not write.
+            current.Clip.Sample(target, length);
+            Enter(current.Next, stateTime - length);
+        }
         current.Clip.Sample(target, stateTime);
     }
 

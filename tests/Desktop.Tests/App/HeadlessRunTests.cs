@@ -16,13 +16,14 @@ public class HeadlessRunTests : IDisposable
 
         Assert.Equal(DesktopApp.ExitOk, exit);
         var log = File.ReadAllText(temp.Sub(LogFile.FileName));
-        Assert.Contains("scene: Sandbox", log);
+        Assert.Contains("scene: Boot", log);
+        Assert.Contains("scene: 1", log);
         Assert.Contains("quit after 5 frames", log);
-        Assert.Contains("scene: Sandbox", errors.ToString());
+        Assert.Contains("scene: 1", errors.ToString());
     }
 
     [Theory]
-    [InlineData("Nowhere", "there is no scene named 'Nowhere'; the scenes are: Sandbox")]
+    [InlineData("Nowhere", "there is no scene named 'Nowhere'; the scenes are: Boot, 1, 2, 3")]
     [InlineData("sandbox", "there is no scene named 'sandbox'")]
     public void An_unknown_start_scene_is_a_usage_error_that_lists_the_scenes(string scene, string message)
     {
@@ -44,6 +45,28 @@ public class HeadlessRunTests : IDisposable
         Assert.Equal(DesktopApp.ExitUsage, exit);
         Assert.Contains("does not exist", errors.ToString());
         Assert.False(File.Exists(temp.Sub(LogFile.FileName)));
+    }
+
+    [Fact]
+    public void A_level_layout_that_cannot_be_built_is_a_usage_error_naming_the_file_and_the_member()
+    {
+        var content = temp.Sub("content");
+        CopyFolder(ContentFolder.Resolve(null, AppContext.BaseDirectory, out _)!.Value.Path, content);
+        var level = Path.Combine(content, "levels", "002.json");
+        File.WriteAllText(level, File.ReadAllText(level).Replace("\"storeys\": 6", "\"storeys\": 0"));
+        var errors = new StringWriter();
+
+        var exit = DesktopApp.Run(new LaunchOptions { Headless = true, Frames = 1, DataDirectory = temp.Sub("data"), ContentDirectory = content }, errors);
+
+        Assert.Equal(DesktopApp.ExitUsage, exit);
+        Assert.Contains("levels/002.json: layout.buildings[0].storeys: must be a whole number >= 1", errors.ToString());
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var sub in Directory.GetDirectories(from)) CopyFolder(sub, Path.Combine(to, Path.GetFileName(sub)));
     }
 
     [Fact]

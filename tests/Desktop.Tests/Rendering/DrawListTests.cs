@@ -18,7 +18,7 @@ public class DrawListTests
         world.AddRenderer(Mesh.Sphere, stone, new Vector3(0f, 0f, -3f));
         var list = new DrawList();
 
-        list.Collect(world.Renderers, Vector3.Zero);
+        list.Collect(world.Renderers, Vector3.Zero, -Vector3.UnitY);
 
         var batches = list.Opaque.ToDictionary(b => (b.Mesh.Name, b.Material.Name), b => b.Instances);
         Assert.Equal(3, batches.Count);
@@ -43,7 +43,7 @@ public class DrawListTests
         });
         var list = new DrawList();
 
-        list.Collect(world.Renderers, Vector3.Zero);
+        list.Collect(world.Renderers, Vector3.Zero, -Vector3.UnitY);
 
         var caster = Assert.Single(list.Casters);
         Assert.Equal(2, caster.Instances.Count);
@@ -54,6 +54,20 @@ public class DrawListTests
     }
 
     [Fact]
+    public void Within_a_batch_the_nearest_come_first_and_casters_go_in_the_order_the_sun_meets_them()
+    {
+        foreach (var z in new[] { 9f, 2f, 30f, 5f })
+            world.AddRenderer(Mesh.Box, stone, new Vector3(0f, 0f, z));
+        var list = new DrawList();
+
+        // A sun shining from far away back towards the camera meets the far blocks first.
+        list.Collect(world.Renderers, Vector3.Zero, -Vector3.UnitZ);
+
+        Assert.Equal([2f, 5f, 9f, 30f], Assert.Single(list.Opaque).Instances.Select(m => m.M34));
+        Assert.Equal([30f, 9f, 5f, 2f], Assert.Single(list.Casters).Instances.Select(m => m.M34));
+    }
+
+    [Fact]
     public void See_through_surfaces_are_drawn_apart_from_far_to_near_and_cast_no_shadow()
     {
         world.AddRenderer(Mesh.Plane, water, new Vector3(0f, 0f, 5f));
@@ -61,7 +75,7 @@ public class DrawListTests
         world.AddRenderer(Mesh.Plane, water, new Vector3(0f, 0f, 12f));
         var list = new DrawList();
 
-        list.Collect(world.Renderers, Vector3.Zero);
+        list.Collect(world.Renderers, Vector3.Zero, -Vector3.UnitY);
 
         Assert.Empty(list.Opaque);
         Assert.False(list.HasCasters);
@@ -79,7 +93,7 @@ public class DrawListTests
         var kept = world.AddRenderer(Mesh.Box, stone, Vector3.Zero);
         var list = new DrawList();
 
-        list.Collect(world.Renderers, Vector3.Zero);
+        list.Collect(world.Renderers, Vector3.Zero, -Vector3.UnitY);
 
         var batch = Assert.Single(list.Opaque);
         Assert.Same(kept.Material, batch.Material);
@@ -91,11 +105,11 @@ public class DrawListTests
     {
         var block = world.AddRenderer(Mesh.Box, sandstone, Vector3.Zero);
         var list = new DrawList();
-        list.Collect(world.Renderers, Vector3.Zero);
+        list.Collect(world.Renderers, Vector3.Zero, -Vector3.UnitY);
 
         world.Engine.Destroy(block.SceneObject);
         world.Host.Step();
-        list.Collect(world.Renderers, Vector3.Zero);
+        list.Collect(world.Renderers, Vector3.Zero, -Vector3.UnitY);
 
         Assert.Empty(list.Opaque);
         Assert.Empty(list.Casters);

@@ -2,6 +2,7 @@ using Rubble.Game.Data;
 using Rubble.Game.Gameplay;
 using Rubble.Game.Platform;
 using Rubble.Game.Tests.Data;
+using Rubble.Game.Tests.Sound;
 using Rubble.Platform;
 
 namespace Rubble.Game.Tests.Gameplay;
@@ -17,7 +18,7 @@ internal sealed class GameplayWorld : IDisposable
     public GameplayWorld(Database? database = null, bool withServices = false, float frameSeconds = 1f / 30f)
     {
         Data = new DataDirectory(folder.Path);
-        Host = new HeadlessHost(new EngineServices { Data = Data }, frameSeconds);
+        Host = new HeadlessHost(new EngineServices { Data = Data, Audio = Audio, Vibration = Vibration }, frameSeconds);
         Engine.Time.MaximumDelta = MathF.Max(Engine.Time.MaximumDelta, frameSeconds);
         Engine.RequireSystem<PhysicsSystem>().Deterministic = true;
         if (withServices)
@@ -28,6 +29,8 @@ internal sealed class GameplayWorld : IDisposable
     }
 
     public HeadlessHost Host { get; }
+    public RecordingAudioBackend Audio { get; } = new();
+    public NoVibration Vibration { get; } = new();
     public Engine Engine => Host.Engine;
     public DataDirectory Data { get; }
     public Database Database { get; }

@@ -224,4 +224,17 @@ public class AnimatorTests
         Assert.Null(animator.CurrentStateName);
         Assert.False(animator.Play("attack"));
     }
+
+    [Fact]
+    public void A_clip_that_ends_into_its_next_state_leaves_its_last_pose()
+    {
+        var controller = new AnimatorController();
+        controller.AddState("Idle", Clips.Still("Idle"));
+        controller.DefaultState = controller.AddState("PopIn", Clips.ScaleIn("PopIn", 0.5f, 0.3f), next: "Idle");
+        var (host, panel, _, _) = AnimationFixtures.Panel(controller);
+
+        host.Step(20);
+
+        Assert.Equal(Vector3.One, panel.Transform.LocalScale);
+    }
 }

@@ -119,6 +119,61 @@ internal sealed class ContentObject
         return new Vector3(parts[0], parts[1], parts[2]);
     }
 
+    /// <summary>A list of exactly <paramref name="count"/> finite numbers, such as a position.</summary>
+    public float[] Numbers(string name, int count)
+    {
+        var value = Required(name);
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != count)
+            throw Fault(name, $"must be a list of {count} numbers");
+        var numbers = new float[count];
+        var index = 0;
+        foreach (var part in value.EnumerateArray())
+        {
+            if (part.ValueKind != JsonValueKind.Number || !part.TryGetSingle(out var number) || !float.IsFinite(number))
+                throw file.Fault($"{FieldPath(name)}[{index}]", "must be a number");
+            numbers[index++] = number;
+        }
+        return numbers;
+    }
+
+    /// <summary>Whether the member is a list (rather than a single value).</summary>
+    public bool IsList(string name) => element.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.Array;
+
+    /// <summary>A list of choices of <typeparamref name="T"/> by name that is not empty.</summary>
+    public IReadOnlyList<T> Choices<T>(string name) where T : struct, Enum
+    {
+        var value = NonEmptyArray(name, "names");
+        var names = Enum.GetNames<T>();
+        var chosen = new List<T>();
+        foreach (var part in value.EnumerateArray())
+        {
+            if (part.ValueKind != JsonValueKind.String || !names.Contains(part.GetString(), StringComparer.Ordinal))
+                throw file.Fault($"{FieldPath(name)}[{chosen.Count}]", "must be one of " + string.Join(", ", names));
+            chosen.Add(Enum.Parse<T>(part.GetString()!));
+        }
+        return chosen;
+    }
+
+    /// <summary>A list of objects that may be empty; an absent member is an empty list.</summary>
+    public IReadOnlyList<ContentObject> OptionalObjects(string name)
+    {
+        if (!Has(name))
+        {
+            read.Add(name);
+            return [];
+        }
+        var value = Required(name);
+        if (value.ValueKind != JsonValueKind.Array) throw Fault(name, "must be a list of objects");
+        var objects = new List<ContentObject>();
+        foreach (var part in value.EnumerateArray())
+        {
+            var partPath = $"{FieldPath(name)}[{objects.Count}]";
+            if (part.ValueKind != JsonValueKind.Object) throw file.Fault(partPath, "must be an object");
+            objects.Add(new ContentObject(file, partPath, part));
+        }
+        return objects;
+    }
+
     public IReadOnlyList<int> WholeNumbers(string name, int min)
     {
         var value = NonEmptyArray(name, "whole numbers");

@@ -1,0 +1,88 @@
+using System.Globalization;
+using System.Numerics;
+using Rubble.Game.Data;
+using Rubble.Game.Sound;
+using Rubble.Platform;
+
+namespace Rubble.Game.Gameplay;
+
+/// <summary>
+/// The player's cannon: puts the equipped cannon's model in place and fires balls along the camera's view,
+/// reloading between shots. Set in the scene: <see cref="ballPos"/> (where balls appear), <see cref="mainCamera"/>
+/// (its forward is the aim), <see cref="gameData"/>, <see cref="levelData"/>, <see cref="cannonWrapper"/> (the
+/// model's parent, with an <see cref="Animator"/> that has the trigger "kickback"), <see cref="gameUI"/> (the HUD,
+/// or none), <see cref="ShakePreset"/> and <see cref="assets"/> (resolves the catalog's models and sounds).
+/// Main thread only; lives with its level scene.
+/// </summary>
+public sealed partial class CannonController : Component
+{
+    public const string FireParticlesName = "FireParcilesWrapper";
+    public const string KickbackTrigger = "kickback";
+    public const float ReloadSeconds = 2f;
+    public const float FastReloadSeconds = 0.5f;
+
+    public Transform ballPos = null!;
+    public Transform mainCamera = null!;
+    public GameData gameData = null!;
+    public LevelData levelData = null!;
+    public SceneObject? cannonWrapper;
+    public ICannonHud? gameUI;
+    /// <summary>The current model's "FireParcilesWrapper", or none.</summary>
+    public Transform? fireParticles;
+    /// <summary>The current cannon model.</summary>
+    public SceneObject? cannon;
+    public CannonData? currentCannon;
+    public CameraShakePreset? ShakePreset;
+    public IAssetLibrary? assets;
+
+    protected override void OnCreate()
+    {
+        SetCurrentCannon();
+        gameData.SetCurrentCannonEvent += SetCurrentCannon;
+    }
+
+    protected override void OnDestroy() => gameData.SetCurrentCannonEvent -= SetCurrentCannon;
+
+    /// <summary>Replaces the model with the equipped cannon's, at the pose stored on its template. A running reload goes on.</summary>
+    public void SetCurrentCannon()
+    {
+        currentCannon = gameData.GetCurrentCannon();
+        if (cannon != null && cannon.IsAlive) Destroy(cannon);
+        cannon = null;
+        fireParticles = null;
+        if (currentCannon == null || assets?.GetTemplate(currentCannon.cannonPrefab) is not { } model) return;
+        cannon = Engine.Instantiate(model, cannonWrapper);
+        cannon.Transform.LocalPosition = model.LocalPosition;
+        cannon.Transform.LocalRotation = model.LocalRotation;
+        fireParticles = cannon.FindChild(FireParticlesName)?.Transform;
+    }
+
+    /// <summary>One shot: when the level hands out a ball, the ball leaves along the camera's forward and the cannon reloads; otherwise nothing at all happens.</summary>
+    public void Fire()
+    {
+        var superShot = gameUI?.isSuperShot() ?? false;
+        var ball = gameData.GetCurrentBall();
+        if (ball == null || currentCannon == null) return;
+        if (!levelData.GiveMeBall(superShot)) return;
+
+        if (fireParticles != null)
+            foreach (var effect in fireParticles.SceneObject.GetComponentsInChildren<ParticleEffect>()) effect.Play(withChildren: false);
+        SpecialEffects.VibrateOnce(Engine, gameData);
+
+        if (SpawnBall(ball, currentCannon, superShot) is { } body)
+        {
+            // A force for one step rather than an impulse: the mass cancels out, so every ball leaves at the same speed.
+            var mass = body.Mass;
+            body.AddForce(mainCamera.Forward * currentCannon.power * mass + Vector3.UnitY * currentCannon.upPower * mass);
+        }
+
+        cannonWrapper?.GetComponent<Animator>()?.SetTrigger(KickbackTrigger);
+        SoundPlayer.PlaySound(assets?.GetSound(currentCannon.cannonSound));
+        CameraShake.Play(Engine, ShakePreset);
+        gameUI?.UpdateAfterFire();
+
+        var reload = currentCannon.cannonType == CannonTypeEnum.Fast ? FastReloadSeconds : ReloadSeconds;
+        Engine.Log.Write("Reload " + reload.ToString(CultureInfo.InvariantCulture));
+        StartRoutine(levelData.ReloadCannon(reload));
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Rubble.Game.Data;
+
+namespace Rubble.Game.Scenes;
+
+/// <summary>
+/// What stands in a level: its buildings, loose blocks, props and water, as read from the level's file.
+/// The player's cannon always stands at the origin looking along +z; everything else is placed in front
+/// of it. Immutable once read, so any thread may share it.
+/// </summary>
+public sealed record LevelLayout(
+    IReadOnlyList<BuildingPlan> Buildings,
+    IReadOnlyList<LooseBlockPlan> Blocks,
+    IReadOnlyList<PropPlan> Props,
+    IReadOnlyList<WaterPlan> Water)
+{
+    /// <summary>Every block of every building, then the loose blocks, in world space.</summary>
+    public IEnumerable<PlacedBlock> AllBlocks() =>
+        Buildings.SelectMany(b => b.Blocks().Select(b.ToWorld)).Concat(Blocks.Select(b => b.ToPlaced()));
+}
+
+/// <summary>The shapes a building can take; each fills its footprint and storeys in its own way (see <see cref="BuildingShapes"/>).</summary>
+public enum BuildingShape
+{
+    Tower,
+    Wall,
+    Pyramid,
+    Arch,
+    Bridge,
+    Castle,
+}
+
+/// <summary>
+/// One building: a shape of <see cref="Width"/> x <see cref="Depth"/> blocks and <see cref="Storeys"/>
+/// storeys, its bottom centre at <see cref="At"/>, turned <see cref="Turn"/> degrees about the vertical.
+/// <see cref="Materials"/> run from the bottom storey up; the last one covers the storeys above.
+/// </summary>
+public sealed record BuildingPlan(
+    BuildingShape Shape,
+    Vector3 At,
+    int Width,
+    int Depth,
+    int Storeys,
+    Vector3 BlockSize,
+    IReadOnlyList<BlockEnum> Materials,
+    float Turn)
+{
+    public Quaternion Rotation => Quaternion.CreateFromAxisAngle(Vector3.UnitY, Turn * MathF.PI / 180f);
+
+    public BlockEnum MaterialOf(int storey) => Materials[Math.Clamp(storey, 0, Materials.Count - 1)];
+
+    /// <summary>The blocks relative to the building's root (its bottom centre, unturned), in world units.</summary>
+    public IEnumerable<PlacedBlock> Blocks()
+    {
+        var half = new Vector3(Width / 2f, 0f, Depth / 2f);
+        foreach (var cell in BuildingShapes.Cells(Shape, Width, Depth, Storeys))
+            yield return new PlacedBlock((cell.Centre - half) * BlockSize, cell.Size * BlockSize, Quaternion.Identity, MaterialOf(cell.Storey), cell.Storey);
+    }
+
+    /// <summary>
+    /// The position in <see cref="Blocks"/> of the highest block over a point of the footprint, given in the
+    /// building's own axes from its bottom centre; none when no block stands there.
+    /// </summary>
+    public int? TopAt(Vector2 offset)
+    {
+        int? best = null;
+        var bestTop = float.MinValue;
+        var index = 0;
+        foreach (var block in Blocks())
+        {
+            var half = block.Size / 2f;
+            if (MathF.Abs(offset.X - block.Position.X) <= half.X && MathF.Abs(offset.Y - block.Position.Z) <= half.Z && block.Top > bestTop)
+            {
+                bestTop = block.Top;
+                best = index;
+            }
+            index++;
+        }
+        return best;
+    }
+
+    /// <summary>A block of <see cref="Blocks"/> moved into world space.</summary>
+    public PlacedBlock ToWorld(PlacedBlock local) =>
+        local with { Position = At + Vector3.Transform(local.Position, Rotation), Rotation = Rotation * local.Rotation };
+}
+
+/// <summary>A block that belongs to no building (its bottom is the ground).</summary>
+public sealed record LooseBlockPlan(Vector3 At, Vector3 Size, BlockEnum Material, float Turn)
+{
+    public PlacedBlock ToPlaced() =>
+        new(At, Size, Quaternion.CreateFromAxisAngle(Vector3.UnitY, Turn * MathF.PI / 180f), Material, 0);
+}
+
+/// <summary>A block's centre, size, turn and material; <see cref="Storey"/> counts from 0 at the bottom of its building.</summary>
+public readonly record struct PlacedBlock(Vector3 Position, Vector3 Size, Quaternion Rotation, BlockEnum Material, int Storey)
+{
+    public float Bottom => Position.Y - Size.Y / 2f;
+    public float Top => Position.Y + Size.Y / 2f;
+}
+
+public enum PropKind
+{
+    Bomb,
+    Explosive,
+    Character,
+}
+
+/// <summary>
+/// A bomb, an explosive or a character: either at a point of the world (<see cref="At"/>) or standing
+/// on top of building <see cref="OnBuilding"/>, <see cref="Offset"/> from its centre along its own axes.
+/// Characters always stand on a building; <see cref="Scale"/> sizes bombs and explosives.
+/// </summary>
+public sealed record PropPlan(PropKind Kind, Vector3? At, int? OnBuilding, Vector2 Offset, float Scale);
+
+/// <summary>A pool whose surface is at ground level, centred at (x, z) = <see cref="Centre"/>.</summary>
+public sealed record WaterPlan(Vector2 Centre, Vector2 Size);

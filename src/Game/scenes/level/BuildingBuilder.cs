@@ -1,0 +1,71 @@
+using System.Numerics;
+using Rubble.Game.Art;
+using Rubble.Game.Data;
+using Rubble.Game.Gameplay;
+using Rubble.Platform;
+
+namespace Rubble.Game.Scenes;
+
+/// <summary>A building as built: its root, and each block object with the block it was made from (in world space).</summary>
+internal sealed record BuiltBuilding(SceneObject Root, BuildingPlan Plan, IReadOnlyList<(SceneObject Object, PlacedBlock Block)> Blocks)
+{
+    /// <summary>The highest block under a point of the building's footprint, given in its own axes from its centre; none if nothing is there.</summary>
+    public (SceneObject Object, PlacedBlock Block)? TopAt(Vector2 offset) => Plan.TopAt(offset) is { } index ? Blocks[index] : null;
+}
+
+/// <summary>
+/// Builds buildings and loose blocks: a root tagged "Building" with a "Bottom" marker at its foot,
+/// and the building's controller, and under it one object per block tagged "Block" with its material, a
+/// box collider, a rigid body whose mass grows with its volume and the block's controller. Main thread only.
+/// </summary>
+internal static class BuildingBuilder
+{
+    public const string BuildingTag = "Building";
+    public const string BlockTag = "Block";
+    /// <summary>Mass of a block per cubic unit, so the usual block of 0.9 weighs about one unit, as balls do.</summary>
+    public const float BlockDensity = 1.4f;
+
+    public static BuiltBuilding Build(Scene scene, BuildingPlan plan, int index, LevelData levelData)
+    {
+        var root = scene.CreateObject($"Building {index + 1} ({plan.Shape.ToString().ToLowerInvariant()})");
+        root.Tag = BuildingTag;
+        root.Transform.SetPositionAndRotation(plan.At, plan.Rotation);
+        var bottom = root.AddChild("Bottom");
+        root.AddComponent(new BuildingController { bottom = bottom, blockSize = plan.BlockSize.Y });
+        var blocks = new List<(SceneObject, PlacedBlock)>();
+        foreach (var local in plan.Blocks())
+        {
+            var world = plan.ToWorld(local);
+            var block = root.AddChild("Block");
+            Dress(block, local.Position, local.Rotation, world, levelData);
+            blocks.Add((block, world));
+        }
+        return new BuiltBuilding(root, plan, blocks);
+    }
+
+    public static SceneObject BuildLoose(Scene scene, LooseBlockPlan plan, LevelData levelData)
+    {
+        var placed = plan.ToPlaced();
+        var block = scene.CreateObject("Block");
+        Dress(block, placed.Position, placed.Rotation, placed, levelData);
+        return block;
+    }
+
+    private static void Dress(SceneObject block, Vector3 localPosition, Quaternion localRotation, PlacedBlock world, LevelData levelData)
+    {
+        block.Tag = BlockTag;
+        block.Transform.LocalPosition = localPosition;
+        block.Transform.LocalRotation = localRotation;
+        block.Transform.LocalScale = world.Size;
+        block.AddComponent<Rigidbody>(b => b.Mass = world.Size.X * world.Size.Y * world.Size.Z * BlockDensity);
+        block.AddComponent<BoxCollider>();
+        block.AddComponent<BlockType>(t => t.blockType = world.Material);
+        var controller = block.AddComponent(new BlockController { levelData = levelData });
+        block.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.Box;
+            r.Material = BlockLook.For(world.Material);
+            r.Tint = controller.randomColorTint ? BlockLook.Shade(world.Position) : Color.White;
+        });
+    }
+}

@@ -1,0 +1,48 @@
+using System.Globalization;
+using Rubble.Game.Art;
+using Rubble.Game.Data;
+using Rubble.Game.Gameplay;
+using Rubble.Game.Sound;
+using Rubble.Platform;
+
+namespace Rubble.Game.Scenes;
+
+/// <summary>
+/// Builds the scene of one level from its catalog record and layout: the level's system with its record,
+/// the world, the player's rig, the buildings and their blocks, loose blocks, props, characters and water,
+/// the sound player and a developer overlay of the level's numbers. Scenes are named by the level's id.
+/// Main thread only.
+/// </summary>
+public static class LevelScene
+{
+    public static string NameOf(int levelId) => levelId.ToString(CultureInfo.InvariantCulture);
+
+    public static void Build(Scene scene, LevelResources resources, LevelConfig level, LevelLayout layout)
+    {
+        var levelData = resources.LevelData;
+        var gameData = resources.GameData;
+        // First, so the level's record is reset before anything of the level reads it.
+        scene.CreateObject("LevelSystem").AddComponent(new LevelSystem { levelData = levelData, levelConfig = level, gameData = gameData });
+
+        WorldBuilder.AddGround(scene);
+        WorldBuilder.AddSun(scene);
+        var rig = PlayerRigBuilder.Build(scene);
+        scene.CreateObject("Sound").AddComponent(new SoundPlayer { mixer = resources.Mixer, audioListener = rig.Camera.GetComponent<AudioListener>() });
+
+        var buildings = layout.Buildings.Select((plan, index) => BuildingBuilder.Build(scene, plan, index, levelData)).ToList();
+        foreach (var block in layout.Blocks) BuildingBuilder.BuildLoose(scene, block, levelData);
+        var characters = 0;
+        foreach (var prop in layout.Props)
+        {
+            switch (prop.Kind)
+            {
+                case PropKind.Bomb: PropBuilder.Bomb(scene, prop, buildings); break;
+                case PropKind.Explosive: PropBuilder.Explosive(scene, prop, buildings); break;
+                default: PropBuilder.Character(scene, prop, buildings, characters++, resources.Assets.Sounds.CharacterKnockOver); break;
+            }
+        }
+        foreach (var pool in layout.Water) PropBuilder.Water(scene, pool);
+        WorldBuilder.AddScenery(scene, layout.AllBlocks().ToList(), seed: level.id * 7919);
+        DevOverlay.Build(scene, levelData, gameData);
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Rubble.Game.Art;
+using Rubble.Platform;
+
+namespace Rubble.Game.Scenes;
+
+/// <summary>The player's rig as built: the object the look controls turn, its camera, the cannon's wrapper and the point balls appear at.</summary>
+internal sealed record PlayerRig(SceneObject Root, Camera Camera, SceneObject CannonWrapper, SceneObject BallSpawn);
+
+/// <summary>
+/// The player's fixed place: a rig at the cannon's trunnions over the origin, facing +z. The camera sits
+/// behind and above the cannon and turns with the rig, so the view is the aim; the cannon's wrapper
+/// recoils on the trigger "kickback". Main thread only.
+/// </summary>
+internal static class PlayerRigBuilder
+{
+    public const string KickbackTrigger = "kickback";
+    public static readonly Vector3 CameraOffset = new(0f, 1.05f, -3.4f);
+    /// <summary>Just beyond the longest muzzle, so a ball never starts inside its own cannon.</summary>
+    public static readonly Vector3 BallSpawnOffset = new(0f, 0.05f, 2.7f);
+
+    private static readonly AnimatorController Recoil = BuildRecoil();
+
+    public static PlayerRig Build(Scene scene)
+    {
+        var root = scene.CreateObject("Player");
+        root.Transform.LocalPosition = new Vector3(0f, CannonModels.GroundBelow, 0f);
+
+        var cameraObject = root.AddChild("Main Camera");
+        cameraObject.Tag = Camera.MainCameraTag;
+        cameraObject.Transform.LocalPosition = CameraOffset;
+        var camera = cameraObject.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 55f;
+            c.SkyColor = Palette.SkyTop;
+            c.HorizonColor = Palette.SkyHorizon;
+            c.FadeStart = 120f;
+            c.FadeEnd = 380f;
+        });
+        cameraObject.AddComponent<AudioListener>();
+
+        var wrapper = root.AddChild("CannonWrapper");
+        wrapper.AddComponent<Animator>(a => a.Controller = Recoil);
+        var spawn = root.AddChild("BallSpawn");
+        spawn.Transform.LocalPosition = BallSpawnOffset;
+        return new PlayerRig(root, camera, wrapper, spawn);
+    }
+
+    private static AnimatorController BuildRecoil()
+    {
+        var controller = new AnimatorController();
+        controller.AddState("Idle", Clips.Still("Idle", loop: true));
+        controller.AddState(KickbackTrigger, Clips.Recoil("Kickback", new Vector3(0f, 0.06f, -0.55f), length: 0.45f, pullShare: 0.15f), next: "Idle");
+        controller.AddTrigger(KickbackTrigger, KickbackTrigger);
+        return controller;
+    }
+}
