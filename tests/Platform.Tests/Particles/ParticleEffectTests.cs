@@ -301,6 +301,8 @@ public class ParticleEffectTests
         });
         host.RunFor(6f);
         var simulator = host.Engine.GetSystem<ParticleSimulator>()!;
+        // The same calls once more before counting, so the runtime's own tiering of them is done.
+        for (var i = 0; i < 120; i++) simulator.OnAnimate();
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 120; i++)
@@ -310,7 +312,7 @@ public class ParticleEffectTests
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(0, allocated);
+        Assert.True(allocated == 0, $"allocated {allocated} bytes");
         Assert.True(effect.ParticleCount > 100 && child.ParticleCount > 0);
     }
 }
