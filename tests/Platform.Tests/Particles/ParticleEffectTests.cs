@@ -277,7 +277,15 @@ public class ParticleEffectTests
         Assert.Equal(new Vector3(4, 0, 0), Drawn(ParticleSpace.Local));
         Assert.Equal(Vector3.Zero, Drawn(ParticleSpace.World));
     }
+}
 
+/// <summary>Allocation counts run alone: other tests on the same worker skew the thread's byte count.</summary>
+[CollectionDefinition(nameof(AllocationCounting), DisableParallelization = true)]
+public sealed class AllocationCounting { }
+
+[Collection(nameof(AllocationCounting))]
+public class ParticleAllocationTests
+{
     [Fact]
     public void Simulating_running_effects_allocates_nothing_per_frame()
     {
