@@ -1,21 +1,101 @@
+using System.Numerics;
+using Rubble.Game.App;
 using Rubble.Game.Data;
+using Rubble.Game.Platform;
 using Rubble.Platform;
+using Rubble.Platform.UI;
 
 namespace Rubble.Game.Scenes;
 
-/// <summary>The scene the game starts in, at position 0 of the list: it reads the player's progress and goes on to the first level. Main thread only.</summary>
+/// <summary>
+/// The start-up scene, first in the scene list: a loading screen with the game's title over a painted
+/// backdrop and the loading bar, and the <see cref="InitGame"/> that fills the bar and sends the player
+/// on. Built by code on the main thread when the scene loads.
+/// </summary>
 public static class BootScene
 {
     public const string Name = "Boot";
+    public const string Title = "RUBBLE";
+    public static readonly Vector2 BarSize = new(560f, 34f);
 
-    public static void Build(Scene scene, GameData gameData) => scene.CreateObject("Boot").AddComponent(new LoadAndPlay(gameData));
-
-    private sealed class LoadAndPlay(GameData gameData) : Component
+    /// <param name="localizationFolder">Where the language tables are read from.</param>
+    public static void Build(Scene scene, GameData gameData, AudioMixer mixer, string localizationFolder)
     {
-        protected override void OnStart()
+        var canvas = scene.CreateObject("LoadingScreen");
+        canvas.AddComponent<Canvas>(c => c.ReferenceResolution = new Vector2(1280f, 720f));
+
+        var backdrop = RectTransform.Create(canvas, "Backdrop");
+        backdrop.Stretch();
+        backdrop.SceneObject.AddComponent<Image>(i => i.Sprite = BootArt.Backdrop.Value);
+
+        var title = Place(canvas, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(900f, 170f));
+        title.SceneObject.AddComponent<Text>(t =>
         {
-            gameData.LoadGame();
-            Engine.Scenes.LoadScene(1);
-        }
+            t.Value = Title;
+            t.FontSize = 150f;
+            t.Bold = true;
+            t.Color = Color.White;
+            t.Outline = true;
+            t.OutlineWidth = 9f;
+            t.OutlineColor = Color.Hex("#3A2A1C");
+        });
+
+        var bar = BuildBar(canvas);
+        var caption = Place(canvas, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(560f, 44f));
+        caption.SceneObject.AddComponent<Text>(t =>
+        {
+            t.Value = scene.Engine.Localization.Translate("Loading", "LOADING...");
+            t.FontSize = 30f;
+            t.Bold = true;
+            t.Outline = true;
+            t.OutlineWidth = 3f;
+        });
+
+        var init = scene.CreateObject("InitGame");
+        init.AddComponent<MobileNotificationsManager>();
+        init.AddComponent<InitGame>(i =>
+        {
+            i.gameData = gameData;
+            i.audioMixer = mixer;
+            i.mobileNotificationsManager = init.GetComponent<MobileNotificationsManager>();
+            i.localizationPrefab = LocalizationService.Template(localizationFolder);
+            i.loadingProgress = bar;
+        });
+    }
+
+    private static Slider BuildBar(SceneObject canvas)
+    {
+        var track = Place(canvas, "LoadingBar", new Vector2(0.5f, 0f), new Vector2(0f, 100f), BarSize);
+        track.SceneObject.AddComponent<Image>(i =>
+        {
+            i.Sprite = BootArt.BarTrack.Value;
+            i.Type = ImageType.Sliced;
+        });
+        var area = RectTransform.Create(track.SceneObject, "FillArea");
+        area.Stretch();
+        area.OffsetMin = new Vector2(5f, 5f);
+        area.OffsetMax = new Vector2(-5f, -5f);
+        var fill = RectTransform.Create(area.SceneObject, "Fill");
+        fill.SceneObject.AddComponent<Image>(i =>
+        {
+            i.Sprite = BootArt.BarFill.Value;
+            i.Type = ImageType.Sliced;
+        });
+        fill.Stretch();
+        return track.SceneObject.AddComponent<Slider>(s =>
+        {
+            s.Interactable = false;
+            s.FillRect = fill;
+        });
+    }
+
+    private static RectTransform Place(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rect = RectTransform.Create(parent, name);
+        rect.SetAnchors(anchor, anchor);
+        rect.Pivot = anchor;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return rect;
     }
 }

@@ -1,4 +1,6 @@
+using Rubble.Game.Art.Map;
 using Rubble.Game.Data;
+using Rubble.Game.Platform;
 using Rubble.Platform;
 
 namespace Rubble.Game.Scenes;
@@ -6,25 +8,47 @@ namespace Rubble.Game.Scenes;
 /// <summary>The game's scene list, registered once at start-up before the first scene loads. Main thread only.</summary>
 public static class GameScenes
 {
+    public const string LocalizationFolderName = "localization";
+
     /// <summary>
-    /// Reads and checks the content of <paramref name="contentDirectory"/>, then adds the game's scenes to
-    /// the engine's list: the start-up scene at position 0 and one scene per catalog level, named by its
-    /// id, at the positions 1, 2, 3, ... of the ids, then the development scenes.
+    /// Reads and checks the content of <paramref name="contentDirectory"/>, starts the outside services (local
+    /// ones, unless the caller registered others first), then adds the game's scenes to the engine's list:
+    /// the start-up scene at position 0, one scene per catalog level, named by its id, at the positions
+    /// 1, 2, 3, ... of the ids, the map, then the development scenes.
     /// </summary>
     /// <exception cref="ContentException">A content file is missing or wrong; nothing has been registered.</exception>
     public static LevelResources Register(Engine engine, string contentDirectory)
     {
         ArgumentNullException.ThrowIfNull(contentDirectory);
         var resources = LevelResources.Load(engine, contentDirectory);
-        engine.Scenes.Add(new SceneDefinition(BootScene.Name, scene => BootScene.Build(scene, resources.GameData)));
+        if (OutsideServices.Of(engine) == null) StartOutsideServices(engine, contentDirectory);
+        var localization = Path.Combine(contentDirectory, LocalizationFolderName);
+        engine.Scenes.Add(new SceneDefinition(BootScene.Name, scene => BootScene.Build(scene, resources.GameData, resources.Mixer, localization)));
         foreach (var level in resources.Database.levels)
         {
             var layout = resources.Layouts.Of(level.id)!;
             engine.Scenes.Add(new SceneDefinition(LevelScene.NameOf(level.id), scene => LevelScene.Build(scene, resources, level, layout)));
         }
+        var pictures = new LevelPictures();
+        engine.Scenes.Add(new SceneDefinition(MapScene.Name, scene => MapScene.Build(scene, resources.GameData, pictures)));
         // Development scenes come after the game's own, so they never take a level's position.
         engine.Scenes.Add(new SceneDefinition(SandboxScene.Name, SandboxScene.Build));
         engine.Scenes.Add(new SceneDefinition(ShopPreviewScene.Name, ShopPreviewScene.Builder(contentDirectory)));
         return resources;
+    }
+
+    private static void StartOutsideServices(Engine engine, string contentDirectory)
+    {
+        var file = Path.Combine(contentDirectory, OutsideConfig.FileName);
+        var read = OutsideConfig.Load(file);
+        if (read.Config == null)
+        {
+            // The config's messages begin with the file's path; the exception adds it again.
+            var error = read.Error ?? "cannot be read";
+            var problem = error.StartsWith(file + ": ", StringComparison.Ordinal) ? error[(file.Length + 2)..] : error;
+            throw new ContentException(file.Replace('\\', '/'), "", problem);
+        }
+        OutsideServices.Create(OutsideServicesMode.Local, engine, read.Config);
+        OutsideServicesOverlay.Build(engine);
     }
 }

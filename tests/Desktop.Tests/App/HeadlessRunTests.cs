@@ -12,13 +12,14 @@ public class HeadlessRunTests : IDisposable
     {
         var errors = new StringWriter();
 
-        var exit = DesktopApp.Run(new LaunchOptions { Headless = true, Frames = 5, DataDirectory = temp.Path }, errors);
+        // The loading screen stays up for at least a second.
+        var exit = DesktopApp.Run(new LaunchOptions { Headless = true, Frames = 40, DataDirectory = temp.Path }, errors);
 
         Assert.Equal(DesktopApp.ExitOk, exit);
         var log = File.ReadAllText(temp.Sub(LogFile.FileName));
         Assert.Contains("scene: Boot", log);
         Assert.Contains("scene: 1", log);
-        Assert.Contains("quit after 5 frames", log);
+        Assert.Contains("quit after 40 frames", log);
         Assert.Contains("scene: 1", errors.ToString());
     }
 

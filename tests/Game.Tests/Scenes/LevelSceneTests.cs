@@ -38,7 +38,8 @@ public class LevelSceneTests
         var (host, _) = Game();
         host.Engine.Scenes.LoadScene(0);
 
-        Assert.True(host.StepUntil(() => host.Engine.Scenes.ActiveSceneName == "1", maxFrames: 5));
+        // A new player: after the loading screen's second at least, straight to level 1.
+        Assert.True(host.StepUntil(() => host.Engine.Scenes.ActiveSceneName == "1", maxFrames: 60));
     }
 
     public static TheoryData<int> LevelIds => new(Enumerable.Range(1, Shipped.Value.Database.levels.Count));

@@ -277,7 +277,15 @@ public class ParticleEffectTests
         Assert.Equal(new Vector3(4, 0, 0), Drawn(ParticleSpace.Local));
         Assert.Equal(Vector3.Zero, Drawn(ParticleSpace.World));
     }
+}
 
+/// <summary>Allocation counts run alone: other tests on the same worker skew the thread's byte count.</summary>
+[CollectionDefinition(nameof(AllocationCounting), DisableParallelization = true)]
+public sealed class AllocationCounting { }
+
+[Collection(nameof(AllocationCounting))]
+public class ParticleAllocationTests
+{
     [Fact]
     public void Simulating_running_effects_allocates_nothing_per_frame()
     {
@@ -301,6 +309,8 @@ public class ParticleEffectTests
         });
         host.RunFor(6f);
         var simulator = host.Engine.GetSystem<ParticleSimulator>()!;
+        // The same calls once more before counting, so the runtime's own tiering of them is done.
+        for (var i = 0; i < 120; i++) simulator.OnAnimate();
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 120; i++)
@@ -310,7 +320,7 @@ public class ParticleEffectTests
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(0, allocated);
+        Assert.True(allocated == 0, $"allocated {allocated} bytes");
         Assert.True(effect.ParticleCount > 100 && child.ParticleCount > 0);
     }
 }

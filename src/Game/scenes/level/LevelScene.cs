@@ -1,4 +1,5 @@
 using System.Globalization;
+using Rubble.Game.App;
 using Rubble.Game.Art;
 using Rubble.Game.Data;
 using Rubble.Game.Gameplay;
@@ -44,5 +45,6 @@ public static class LevelScene
         foreach (var pool in layout.Water) PropBuilder.Water(scene, pool);
         WorldBuilder.AddScenery(scene, layout.AllBlocks().ToList(), seed: level.id * 7919);
         DevOverlay.Build(scene, levelData, gameData);
+        SceneTransition.AddLoader(scene, gameData);
     }
 }

@@ -1,0 +1,151 @@
+using System.Collections;
+using System.Globalization;
+using Rubble.Game.App;
+using Rubble.Game.Art.Map;
+using Rubble.Game.Data;
+using Rubble.Game.Platform;
+using Rubble.Game.UI.Shop;
+using Rubble.Platform;
+using Rubble.Platform.UI;
+
+namespace Rubble.Game.UI.Map;
+
+/// <summary>
+/// The panel that opens over the map for a selected level: its number and picture, the reward, balls
+/// and super shots, the balls for one, two and three stars, the stars earned, whether the equipment is
+/// strong enough, a tip, and for a boss how far the player's earnings have come towards the fight.
+/// Its object is the panel, hidden until <see cref="Init"/> fills and shows it. The fields are set by
+/// the panel's builder. Main thread only; lives with the map scene.
+/// </summary>
+public sealed partial class LevelIntroUI : Component
+{
+    public const string FadeOutTrigger = "FadeOut";
+    public const string FadeOutSlowTrigger = "FadeOutSlow";
+    public const float FadeOutSeconds = 0.4f;
+    public const string FightBoss = "FIGHT BOSS!";
+    public const string Withheld = "??";
+
+    public Text levelTitle = null!;
+    public SceneObject star1 = null!;
+    public SceneObject star2 = null!;
+    public SceneObject star3 = null!;
+    public Text reward = null!;
+    public SceneObject tier = null!;
+    public Button closeBtn = null!;
+    public Button playBtn = null!;
+    public SceneObject mainPlayButton = null!;
+    public int levelId;
+    public MapUI mapUI = null!;
+    public LevelLoader levelLoader = null!;
+    public GameData gameData = null!;
+    public Sprite starActive = null!;
+    public Sprite starInactive = null!;
+    public Image levelImage = null!;
+    public MapShopTutorial mapShopTutorialOutside = null!;
+    public MapShopTutorial mapShopTutorialInside = null!;
+    public Text totalBalls = null!;
+    public Text superShots = null!;
+    public Text ballsFor1Star = null!;
+    public Text ballsFor2Stars = null!;
+    public Text ballsFor3Stars = null!;
+    public Button shopBtn = null!;
+    public Tip tip = null!;
+    public Sprite playButtonGood = null!;
+    public Sprite playButtonUpgradeNeeded = null!;
+    public LevelConfig? levelConfig;
+    public LevelUnlock? levelUnlock;
+    public SceneObject levelContent = null!;
+    public SceneObject endGameContent = null!;
+    public Text endGameRewardTxt = null!;
+    public SceneObject bossLevelWrapper = null!;
+    public Text bossLevelText = null!;
+    public Image bossLevelProgressBar = null!;
+    public SceneObject ballStartRatingWrapper = null!;
+    public bool bossLevelRandom;
+    /// <summary>Where the levels' pictures come from.</summary>
+    public LevelPictures levelPictures = null!;
+
+    private IPublisherSdk? Sdk => OutsideServices.Of(Engine)?.Sdk;
+
+    protected override void OnStart()
+    {
+        closeBtn.OnClick.AddListener(Close);
+        playBtn.OnClick.AddListener(Play);
+        shopBtn.OnClick.AddListener(mapUI.OpenShop);
+        var shop = mapUI.upgradesUI.GetComponent<UpgradesUI>();
+        if (shop != null) shop.ClosedEvent += mapUI.CloseShop;
+    }
+
+    /// <summary>Fills the panel for a level and opens it over the map, turning the map's controls off.</summary>
+    public void Init(LevelConfig levelConfig, LevelUnlock levelUnlock)
+    {
+        bossLevelRandom = false;
+        var playLabel = playBtn.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
+        if (playLabel != null) playLabel.Value = Engine.Localization.Translate("PlayBtn", "PLAY");
+        playBtn.SceneObject.SetActive(false);
+        ballStartRatingWrapper.SetActive(true);
+        this.levelConfig = levelConfig;
+        this.levelUnlock = levelUnlock;
+        mainPlayButton.SetActive(false);
+        levelId = levelConfig.id;
+
+        if (IsEndGame()) InitEndGameContent();
+        else InitLevelContent(levelConfig, levelUnlock);
+
+        mapUI.shopBtn.SetActive(false);
+        SceneObject.SetActive(true);
+        mapUI.DisableControls();
+
+        mapShopTutorialOutside.Hide();
+        var inside = mapShopTutorialInside.Init();
+        var tipShown = tip.Init(levelConfig.levelPowerRequirement, false, bossLevelRandom);
+        if (inside || tipShown || Sdk is { IsChinaMarket: true }) Sdk?.HideCrossPromotion();
+        else Sdk?.ShowCrossPromotion();
+        playBtn.SceneObject.SetActive(true);
+    }
+
+    /// <summary>Fills the panel again with the level it shows, as after a purchase in the shop; nothing when it shows none.</summary>
+    public void ReFresh()
+    {
+        if (levelConfig != null && levelUnlock != null) Init(levelConfig, levelUnlock);
+    }
+
+    /// <summary>Hides the title and the cross-promotion while the shop covers the panel.</summary>
+    public void HideTitle()
+    {
+        levelTitle.SceneObject.SetActive(false);
+        Sdk?.HideCrossPromotion();
+    }
+
+    private bool IsEndGame() => gameData.IsGameCompleted() && levelConfig is { infiniteLevel: true };
+
+    private void Close()
+    {
+        Sdk?.HideCrossPromotion();
+        mainPlayButton.SetActive(true);
+        levelConfig = null;
+        levelUnlock = null;
+        mapShopTutorialOutside.Init();
+        StartRoutine(FadeOutAndHide());
+        mapUI.EnableControls();
+        mapUI.shopBtn.SetActive(true);
+    }
+
+    private IEnumerator FadeOutAndHide()
+    {
+        GetComponent<Animator>()?.SetTrigger(FadeOutTrigger);
+        yield return Wait.RealSeconds(FadeOutSeconds);
+        SceneObject.SetActive(false);
+    }
+
+    private void Play()
+    {
+        Sdk?.HideCrossPromotion();
+        GetComponent<Animator>()?.SetTrigger(FadeOutSlowTrigger);
+        if (bossLevelRandom) levelLoader.LoadBossLevel(levelId);
+        else if (IsEndGame()) levelLoader.LoadRandomLevel();
+        else levelLoader.LoadLevel(levelId);
+    }
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

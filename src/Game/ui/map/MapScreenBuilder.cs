@@ -1,0 +1,102 @@
+using System.Numerics;
+using Rubble.Game.App;
+using Rubble.Game.Art.Map;
+using Rubble.Game.Data;
+using Rubble.Game.Platform;
+using Rubble.Game.UI.Shop;
+using Rubble.Platform;
+using Rubble.Platform.UI;
+using static Rubble.Game.UI.UiElements;
+
+namespace Rubble.Game.UI.Map;
+
+/// <summary>
+/// Builds the map screen on a canvas of its own: the star total and the boss counter at the top left,
+/// the settings and daily-reward buttons at the top right, the shop button with its hint at the bottom
+/// left, the play button in the middle above the banner's strip, the level hint, then the intro panel
+/// and over it the shop. Main thread only.
+/// </summary>
+public static class MapScreenBuilder
+{
+    public const string Name = "MapScreen";
+    /// <summary>Room kept free along the bottom edge for the banner advert.</summary>
+    public const float BannerSpace = BannerView.Height + 10f;
+
+    public static MapUI Build(Scene scene, GameData gameData, MapHandler mapHandler, TouchMove touchMove, LevelLoader levelLoader, LevelPictures levelPictures)
+    {
+        var canvas = scene.CreateObject(Name);
+        canvas.AddComponent<Canvas>(c => c.ReferenceResolution = new Vector2(1280f, 720f));
+        var screen = Fill(canvas, "Screen").SceneObject;
+        var localization = scene.Engine.Localization;
+
+        var (_, starsText) = Counter(screen, "Stars", MapUiSprites.Star, -24f);
+        var (bossesPill, bossesText) = Counter(screen, "Bosses", MapUiSprites.Skull, -104f);
+
+        var settings = IconButton(screen, "SettingsBtn", ButtonTone.Blue, MapUiSprites.Gear, new Vector2(-24f, -24f));
+        var daily = IconButton(screen, "DailyRewardBtn", ButtonTone.Purple, MapUiSprites.Gift, new Vector2(-132f, -24f));
+
+        var shop = ChunkyButton(screen, "ShopBtn", ButtonTone.Orange, "", 0f, UiAnchor.BottomLeft, new Vector2(28f, BannerSpace + 4f), new Vector2(170f, 116f));
+        Picture(shop.SceneObject, "Icon", Art.ItemIcons.Cannon("cannon-02"), UiAnchor.Centre, new Vector2(0f, 16f), new Vector2(104f, 70f));
+        Label(shop.SceneObject, "Label", localization.Translate("ShopBtn", "SHOP"), 28f, UiAnchor.Bottom, new Vector2(0f, 12f), new Vector2(150f, 36f));
+        var shopHint = LevelIntroBuilder.ShopHint(shop.SceneObject, gameData);
+
+        var play = ChunkyButton(screen, "PlayBtn", ButtonTone.Green, localization.Translate("PlayBtn", "PLAY"), 52f,
+            UiAnchor.Bottom, new Vector2(0f, BannerSpace + 4f), new Vector2(320f, 116f));
+        mapHandler.playButton = play;
+
+        var hint = LevelHint(screen, gameData);
+        mapHandler.mapLevelTutorial = hint;
+
+        var mapUI = canvas.AddComponent<MapUI>(ui =>
+        {
+            ui.touchMove = touchMove;
+            ui.mapHandler = mapHandler;
+            ui.playBtn = play.SceneObject;
+            ui.shopBtn = shop.SceneObject;
+            ui.settingsBtn = settings.SceneObject;
+            ui.dailyRewardBtn = daily.SceneObject;
+            ui.gameData = gameData;
+            ui.stars = starsText;
+            ui.mapShopTutorial = shopHint;
+            ui.bossesWrapper = bossesPill;
+            ui.bossesText = bossesText;
+        });
+        var intro = LevelIntroBuilder.Build(screen, mapUI, levelLoader, gameData, play.SceneObject, shopHint, levelPictures);
+        mapHandler.levelIntroUI = intro;
+        mapUI.levelIntro = intro.SceneObject;
+        mapUI.upgradesUI = UpgradesShopBuilder.Build(screen, gameData, OutsideServices.Of(scene.Engine)?.Sdk, coinFlight: null).SceneObject;
+        return mapUI;
+    }
+
+    private static (SceneObject Pill, Text Value) Counter(SceneObject parent, string name, Sprite icon, float y)
+    {
+        var pill = Place(parent, name, UiAnchor.TopLeft, new Vector2(24f, y), new Vector2(210f, 68f)).SceneObject;
+        AddImage(pill, MapUiSprites.Pill, raycastTarget: false);
+        Picture(pill, "Icon", icon, UiAnchor.Left, new Vector2(-6f, 2f), new Vector2(76f, 76f));
+        var value = Label(pill, "Value", "", 36f, UiAnchor.Left, new Vector2(76f, 0f), new Vector2(124f, 56f), TextAnchor.MiddleLeft);
+        return (pill, value);
+    }
+
+    private static Button IconButton(SceneObject parent, string name, ButtonTone tone, Sprite icon, Vector2 position)
+    {
+        var button = ChunkyButton(parent, name, tone, "", 0f, UiAnchor.TopRight, position, new Vector2(92f, 96f));
+        Picture(button.SceneObject, "Icon", icon, UiAnchor.Centre, new Vector2(0f, 4f), new Vector2(62f, 62f));
+        return button;
+    }
+
+    /// <summary>The first-time hint over the play button: shown until the player has picked a level on the map.</summary>
+    private static MapLevelTutorial LevelHint(SceneObject parent, GameData gameData)
+    {
+        var bubble = Place(parent, "LevelHint", UiAnchor.Bottom, new Vector2(0f, BannerSpace + 140f), new Vector2(420f, 92f)).SceneObject;
+        AddImage(bubble, MapUiSprites.Bubble, raycastTarget: false);
+        Label(bubble, "Text", bubble.Engine.Localization.Translate("MapLevelTutorial", "TAP A LEVEL TO SEE IT"), 28f, UiAnchor.Centre, new Vector2(30f, 10f), new Vector2(320f, 56f),
+            color: UiLook.Ink, outline: false);
+        Picture(bubble, "Hand", MapUiSprites.Hand, UiAnchor.Left, new Vector2(14f, 10f), new Vector2(56f, 56f));
+        bubble.SetActive(!gameData.mapLevelTutorialCompleted);
+        return bubble.AddComponent<MapLevelTutorial>(t =>
+        {
+            t.gameData = gameData;
+            t.database = gameData.database;
+        });
+    }
+}

@@ -1,0 +1,104 @@
+using System.Collections;
+using System.Globalization;
+using Rubble.Game.Data;
+using Rubble.Game.Platform;
+using Rubble.Game.UI.Shop;
+using Rubble.Platform;
+using Rubble.Platform.UI;
+
+namespace Rubble.Game.UI.Map;
+
+/// <summary>
+/// The map screen over the board: the play, shop, settings and daily-reward buttons, the star total,
+/// the boss counter, the banner and the shop hint. It opens and closes the shop and holds the one
+/// switch that turns the board's scrolling and taps off while a panel covers the map; the last call
+/// wins. The fields are set by the map screen's builder. Main thread only; lives with the map scene.
+/// </summary>
+public sealed class MapUI : Component
+{
+    public const int DailyRewardFromLevel = 5;
+    public const int BossCounterFromLevel = 15;
+    public const float DailyRewardDelaySeconds = 0.5f;
+
+    public SceneObject upgradesUI = null!;
+    public SceneObject levelIntro = null!;
+    public TouchMove touchMove = null!;
+    public MapHandler mapHandler = null!;
+    public SceneObject playBtn = null!;
+    public SceneObject shopBtn = null!;
+    public SceneObject settingsBtn = null!;
+    public SceneObject dailyRewardBtn = null!;
+    public GameData gameData = null!;
+    public Text stars = null!;
+    public MapShopTutorial mapShopTutorial = null!;
+    public SceneObject bossesWrapper = null!;
+    public Text bossesText = null!;
+
+    protected override void OnCreate()
+    {
+        OutsideServices.Of(Engine)?.Sdk.ShowBanner();
+        shopBtn.GetComponent<Button>()?.OnClick.AddListener(OpenShop);
+        var shop = upgradesUI.GetComponent<UpgradesUI>();
+        if (shop != null) shop.ClosedEvent += CloseShop;
+        settingsBtn.GetComponent<Button>()?.OnClick.AddListener(OpenSettings);
+        dailyRewardBtn.GetComponent<Button>()?.OnClick.AddListener(OpenDailyReward);
+        mapShopTutorial.Init();
+    }
+
+    protected override void OnStart()
+    {
+        var progress = gameData.userUnlocks.GetLevelProgress();
+        if (progress >= DailyRewardFromLevel) StartRoutine(CheckDailyRewardWithDelay(DailyRewardDelaySeconds));
+        stars.Value = gameData.CountMyStars().ToString(CultureInfo.InvariantCulture) + "/" + gameData.CountMaxPossibleStars().ToString(CultureInfo.InvariantCulture);
+        if (progress < BossCounterFromLevel)
+        {
+            bossesWrapper.SetActive(false);
+        }
+        else
+        {
+            bossesText.Value = gameData.GetBossCounterText();
+            bossesWrapper.SetActive(true);
+        }
+    }
+
+    public void OpenShop()
+    {
+        if (levelIntro.ActiveSelf) levelIntro.GetComponent<LevelIntroUI>()?.HideTitle();
+        DisableControls();
+        upgradesUI.SetActive(true);
+        shopBtn.SetActive(false);
+        playBtn.SetActive(false);
+    }
+
+    /// <summary>After the shop has faded out: the buttons come back, and the controls unless the intro panel is still open, which is filled again instead.</summary>
+    public void CloseShop()
+    {
+        playBtn.SetActive(true);
+        shopBtn.SetActive(true);
+        if (levelIntro.ActiveSelf) levelIntro.GetComponent<LevelIntroUI>()?.ReFresh();
+        else EnableControls();
+    }
+
+    public void DisableControls()
+    {
+        touchMove.DisableMove();
+        mapHandler.enabledClick = false;
+    }
+
+    public void EnableControls()
+    {
+        touchMove.EnableMove();
+        mapHandler.enabledClick = true;
+    }
+
+    // The settings and daily reward panels are not part of the map yet; their buttons say so in the log.
+    private void OpenSettings() => Engine.Log.Write("map: the settings panel is not on this map");
+
+    private void OpenDailyReward() => Engine.Log.Write("map: the daily reward panel is not on this map");
+
+    private IEnumerator CheckDailyRewardWithDelay(float delay)
+    {
+        yield return Wait.RealSeconds(MathF.Max(delay, 0f));
+        Engine.Log.Write("map: daily reward check; the daily reward panel is not on this map");
+    }
+}
