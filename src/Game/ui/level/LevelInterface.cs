@@ -1,0 +1,104 @@
+using System.Numerics;
+using Rubble.Game.App;
+using Rubble.Game.Data;
+using Rubble.Game.Gameplay;
+using Rubble.Game.Platform;
+using Rubble.Game.Sound;
+using Rubble.Game.UI.Shop;
+using Rubble.Platform;
+using Rubble.Platform.UI;
+
+namespace Rubble.Game.UI.Level;
+
+/// <summary>What a level scene hands its interface: the shared records, the player object, the scene's loader and the sounds.</summary>
+/// <param name="Player">The object whose components aim and fire (switched off while another screen is up).</param>
+/// <param name="StarSound">The chime each result star plays at its own pitch; may be shared with <paramref name="FlourishSound"/>.</param>
+public sealed record LevelInterfaceSetup(
+    GameData GameData,
+    LevelData LevelData,
+    SceneObject Player,
+    LevelLoader LevelLoader,
+    SoundDef? StarSound = null,
+    SoundDef? FlourishSound = null);
+
+/// <summary>The parts of a built level interface, for the scene builder and tests to reach.</summary>
+public sealed record LevelInterface(
+    SceneObject Root,
+    GameUISystem ScreenFlow,
+    GameUI Hud,
+    PauseMenu PauseMenu,
+    OutOfBallsUI OutOfBalls,
+    EndGameUI Results,
+    SharedUI CoinBar,
+    CoinsManager CoinFlight,
+    UpgradesUI Shop,
+    NewUpgradeUI UpgradeOffer)
+{
+    public const string RootName = "LevelUI";
+    public const int SortOrder = 10;
+
+    /// <summary>
+    /// Adds the whole level interface to a level scene being built: one canvas with the HUD, the pause
+    /// menu, the out-of-balls offer, the results, the shop, the upgrade offer, the coin bar and the coin
+    /// flight, wired to each other and to the level. Call once per level scene, while it is built.
+    /// </summary>
+    public static LevelInterface Build(Scene scene, LevelInterfaceSetup setup)
+    {
+        var root = scene.CreateObject(RootName);
+        root.AddComponent<Canvas>(c =>
+        {
+            c.ReferenceResolution = new Vector2(1280f, 720f);
+            c.MatchWidthOrHeight = 0.5f;
+            c.SortOrder = SortOrder;
+        });
+        var (gameData, levelData) = (setup.GameData, setup.LevelData);
+        var sdk = OutsideServices.Of(scene.Engine)?.Sdk;
+
+        var hud = HudBuilder.Build(root, gameData, withSettings: false);
+        var background = PanelBuilders.Background(root);
+        var pause = PanelBuilders.PauseMenu(root, root);
+        var offer = PanelBuilders.OutOfBalls(root);
+        var results = ResultsBuilder.Build(root, setup.StarSound, setup.FlourishSound);
+        var (coinBar, coinIcon) = PanelBuilders.CoinBar(root);
+        var coinFlight = PanelBuilders.CoinFlight(root, coinIcon);
+        var shop = UpgradesShopBuilder.Build(root, gameData, sdk, coinFlight);
+        var upgradeOffer = NewUpgradePanelBuilder.Build(root, gameData);
+        // The coin bar and the flying coins stay over the shop and the offer.
+        coinBar.SceneObject.SetParent(root, keepWorldPose: false);
+        coinFlight.SceneObject.SetParent(root, keepWorldPose: false);
+
+        var flow = root.AddComponent<GameUISystem>(f =>
+        {
+            f.player = setup.Player;
+            f.pauseMenu = pause.SceneObject;
+            f.gameUI = hud.SceneObject;
+            f.background = background;
+            f.upgradesUI = shop.SceneObject;
+            f.gameEndUI = results.SceneObject;
+            f.outOfBallUI = offer.SceneObject;
+            f.sharedUI = coinBar.SceneObject;
+            f.coins = coinBar.coins;
+            f.gameData = gameData;
+            f.levelData = levelData;
+        });
+        root.AddComponent<LevelKeys>(keys => keys.screenFlow = flow);
+
+        hud.levelData = levelData;
+        hud.player = setup.Player;
+        hud.levelLoader = setup.LevelLoader;
+        hud.gameUISystem = flow;
+        hud.gameData = gameData;
+        pause.levelLoader = setup.LevelLoader;
+        offer.levelData = levelData;
+        offer.gameUISystem = flow;
+        results.gameUiSystem = flow;
+        results.levelLoader = setup.LevelLoader;
+        results.levelData = levelData;
+        results.gameData = gameData;
+        results.NewUpgradeUI = upgradeOffer;
+        results.coinsManager = coinFlight;
+        if (results.tip != null) results.tip.gameData = gameData;
+        coinBar.gameData = gameData;
+        return new LevelInterface(root, flow, hud, pause, offer, results, coinBar, coinFlight, shop, upgradeOffer);
+    }
+}

@@ -1,0 +1,61 @@
+using System.Collections;
+using Rubble.Game.App;
+using Rubble.Game.Platform;
+using Rubble.Platform;
+using Rubble.Platform.UI;
+
+namespace Rubble.Game.UI.Level;
+
+/// <summary>
+/// The pause panel: resume (after the panel's 0.4 s fade on real time), restart after a possible
+/// interstitial, the shop, and back to the map at once. Set in the scene: the four buttons, <see cref="UI"/>
+/// (the object carrying the screen flow) and <see cref="levelLoader"/>. Lives with its level scene; main thread only.
+/// </summary>
+public sealed class PauseMenu : Component
+{
+    public const string FadeOutTrigger = "FadeOut";
+    public const float FadeOutSeconds = 0.4f;
+
+    public Button playBtn = null!;
+    public Button restartBtn = null!;
+    public Button shopBtn = null!;
+    public Button mapBtn = null!;
+    public SceneObject UI = null!;
+    public LevelLoader levelLoader = null!;
+    public GameUISystem? gameUiSystem;
+
+    private RoutineHandle? fading;
+
+    /// <summary>True from a resume until the HUD is back.</summary>
+    public bool IsClosing => fading is { IsRunning: true };
+
+    protected override void OnStart()
+    {
+        gameUiSystem = UI.GetComponent<GameUISystem>();
+        playBtn.OnClick.AddListener(ClickResume);
+        restartBtn.OnClick.AddListener(RestartLevelAction);
+        shopBtn.OnClick.AddListener(() => gameUiSystem?.ShopButtonClick());
+        mapBtn.OnClick.AddListener(levelLoader.LoadMap);
+    }
+
+    public void ClickResume()
+    {
+        // A second press during the fade would only start the same fade again.
+        if (IsClosing) return;
+        fading = StartRoutine(FadeOutAndHide());
+    }
+
+    public IEnumerator FadeOutAndHide()
+    {
+        GetComponent<Animator>()?.SetTrigger(FadeOutTrigger);
+        yield return Wait.RealSeconds(FadeOutSeconds);
+        gameUiSystem?.ShowGameUI();
+    }
+
+    public void RestartLevelAction()
+    {
+        var sdk = OutsideServices.Of(Engine)?.Sdk;
+        if (sdk == null) levelLoader.RestartLevel();
+        else sdk.ShowInterstitial(_ => levelLoader.RestartLevel());
+    }
+}
