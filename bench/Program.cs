@@ -7,6 +7,7 @@ public static class Program
     {
         ["anim"] = AnimBench.Run,
         ["blocks"] = BlockBench.Run,
+        ["levelui"] = LevelUIBench.Run,
         ["physics"] = PhysicsBench.Run,
         ["render"] = RenderBench.Run,
         ["sound"] = SoundBench.Run,
