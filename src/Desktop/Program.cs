@@ -16,6 +16,8 @@ public static class Program
             Console.Error.WriteLine("Run with --help to see the options.");
             return DesktopApp.ExitUsage;
         }
-        return DesktopApp.Run(request.Options, Console.Error);
+        return request.Options.Autoplay
+            ? AutoplayApp.Run(request.Options, Console.Out, Console.Error)
+            : DesktopApp.Run(request.Options, Console.Error);
     }
 }

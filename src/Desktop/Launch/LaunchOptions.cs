@@ -18,4 +18,13 @@ public sealed record LaunchOptions
     public bool Fullscreen { get; init; }
     /// <summary>The same loop without a window or sound, as fast as it goes.</summary>
     public bool Headless { get; init; }
+    /// <summary>A bot plays <see cref="Level"/> (or, with <see cref="Report"/>, every level) instead of a person.</summary>
+    public bool Autoplay { get; init; }
+    /// <summary>Every level with several seeds, and a table of the outcomes.</summary>
+    public bool Report { get; init; }
+    public int? Level { get; init; }
+    /// <summary>The cannon and ball the bot carries; by default those of a player who reached the level.</summary>
+    public int? Cannon { get; init; }
+    public int? Ball { get; init; }
+    public int? Seed { get; init; }
 }

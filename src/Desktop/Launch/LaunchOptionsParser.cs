@@ -34,11 +34,19 @@ public static class LaunchOptionsParser
                                --headless, the size of the screen the game lays out for
           --fullscreen         fill the screen
           --headless           run without a window or sound, as fast as possible
+          --autoplay           with --headless: a bot plays --level N and prints how it went as
+                               one JSON line; --cannon C and --ball B choose what it carries
+                               (by default a player's at that level), --seed S varies its aim
+          --level N            the level the bot plays
+          --cannon C           the id of the cannon the bot carries
+          --ball B             the id of the ball the bot carries
+          --seed S             the seed of the bot's run (default 1)
+          --report             with --autoplay: every level with seeds 1 to 5, and a table
           --help               show this help
         """;
 
-    private static readonly HashSet<string> ValueOptions = ["--data-dir", "--content", "--scene", "--frames", "--screenshot", "--windowed"];
-    private static readonly HashSet<string> FlagOptions = ["--fullscreen", "--headless", "--help", "-h"];
+    private static readonly HashSet<string> ValueOptions = ["--data-dir", "--content", "--scene", "--frames", "--screenshot", "--windowed", "--level", "--cannon", "--ball", "--seed"];
+    private static readonly HashSet<string> FlagOptions = ["--fullscreen", "--headless", "--autoplay", "--report", "--help", "-h"];
 
     public static LaunchRequest Parse(IReadOnlyList<string> args)
     {
@@ -56,7 +64,13 @@ public static class LaunchOptionsParser
             {
                 if (inlineValue != null) return LaunchRequest.Fail($"option '{key}' takes no value");
                 if (key == "--help") return LaunchRequest.Help();
-                options = key == "--fullscreen" ? options with { Fullscreen = true } : options with { Headless = true };
+                options = key switch
+                {
+                    "--fullscreen" => options with { Fullscreen = true },
+                    "--autoplay" => options with { Autoplay = true },
+                    "--report" => options with { Report = true },
+                    _ => options with { Headless = true },
+                };
                 continue;
             }
 
@@ -95,6 +109,16 @@ public static class LaunchOptionsParser
                     return $"--frames needs a whole number of frames of at least 1, not '{value}'";
                 options = options with { Frames = frames };
                 return null;
+            case "--level" or "--cannon" or "--ball":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var id) || id < 1)
+                    return $"{name} needs a whole number of at least 1, not '{value}'";
+                options = name == "--level" ? options with { Level = id } : name == "--cannon" ? options with { Cannon = id } : options with { Ball = id };
+                return null;
+            case "--seed":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
+                    return $"--seed needs a whole number of 0 or more, not '{value}'";
+                options = options with { Seed = seed };
+                return null;
             case "--windowed":
                 if (!TryParseSize(value, out var width, out var height))
                     return $"--windowed needs a size such as 1280x720, each side from {MinSide} to {MaxSide} pixels, not '{value}'";
@@ -126,6 +150,19 @@ public static class LaunchOptionsParser
             return LaunchRequest.Fail($"--screenshot writes a PNG picture, so its path must end in .png, not '{options.ScreenshotPath}'");
         if (options.Headless && options.ScreenshotPath != null)
             return LaunchRequest.Fail("--screenshot needs a window; it cannot be used with --headless");
+        return CheckAutoplay(options);
+    }
+
+    private static LaunchRequest CheckAutoplay(LaunchOptions options)
+    {
+        var botOption = options.Level != null ? "--level" : options.Cannon != null ? "--cannon" : options.Ball != null ? "--ball" : options.Seed != null ? "--seed" : options.Report ? "--report" : null;
+        if (!options.Autoplay)
+            return botOption == null ? LaunchRequest.Run(options) : LaunchRequest.Fail($"{botOption} is an option of the bot: give --autoplay with it");
+        if (!options.Headless) return LaunchRequest.Fail("--autoplay plays without a window: give --headless with it");
+        if (options.StartScene != null || options.Frames != null) return LaunchRequest.Fail("--autoplay plays its level to the end: --scene and --frames cannot go with it");
+        if (options.Report && (options.Level != null || options.Seed != null || options.Cannon != null || options.Ball != null))
+            return LaunchRequest.Fail("--report plays every level with seeds 1 to 5, equipped for the level: --level, --seed, --cannon and --ball cannot go with it");
+        if (!options.Report && options.Level == null) return LaunchRequest.Fail("--autoplay needs the level to play: give --level N (or --report for all of them)");
         return LaunchRequest.Run(options);
     }
 }

@@ -20,9 +20,16 @@ public static class GameScenes
     public static LevelResources Register(Engine engine, string contentDirectory)
     {
         ArgumentNullException.ThrowIfNull(contentDirectory);
-        var resources = LevelResources.Load(engine, contentDirectory);
-        if (OutsideServices.Of(engine) == null) StartOutsideServices(engine, contentDirectory);
-        var localization = Path.Combine(contentDirectory, LocalizationFolderName);
+        return Register(engine, LevelContent.Load(contentDirectory));
+    }
+
+    /// <summary>As <see cref="Register(Engine, string)"/>, with content already read, which runs side by side may share.</summary>
+    /// <exception cref="ContentException">The outside services' configuration is missing or wrong; nothing has been registered.</exception>
+    public static LevelResources Register(Engine engine, LevelContent content)
+    {
+        if (OutsideServices.Of(engine) == null) StartOutsideServices(engine, content.Directory);
+        var resources = new LevelResources(engine, content);
+        var localization = Path.Combine(content.Directory, LocalizationFolderName);
         engine.Scenes.Add(new SceneDefinition(BootScene.Name, scene => BootScene.Build(scene, resources.GameData, resources.Mixer, localization)));
         foreach (var level in resources.Database.levels)
         {
@@ -33,7 +40,7 @@ public static class GameScenes
         engine.Scenes.Add(new SceneDefinition(MapScene.Name, scene => MapScene.Build(scene, resources.GameData, pictures)));
         // Development scenes come after the game's own, so they never take a level's position.
         engine.Scenes.Add(new SceneDefinition(SandboxScene.Name, SandboxScene.Build));
-        engine.Scenes.Add(new SceneDefinition(ShopPreviewScene.Name, ShopPreviewScene.Builder(contentDirectory)));
+        engine.Scenes.Add(new SceneDefinition(ShopPreviewScene.Name, ShopPreviewScene.Builder(content.Directory)));
         return resources;
     }
 

@@ -7,37 +7,28 @@ using Rubble.Platform;
 namespace Rubble.Game.Scenes;
 
 /// <summary>
-/// What the level scenes are built from and share for the whole run: the catalog, every level's layout,
-/// the art that resolves the catalog's asset keys, the player's state, the running level's state and the
-/// sound mixer. Made once per engine, before the first scene loads; it outlives every scene. Main thread only.
+/// What the level scenes of one run are built from and share: the content, the run's asset library, the
+/// player's state, the running level's state and the sound mixer. Made once per engine, before the first
+/// scene loads; it outlives every scene. Main thread only.
 /// </summary>
 public sealed class LevelResources
 {
-    /// <summary>Fresh records of a run on <paramref name="engine"/> over content already read and checked.</summary>
-    public LevelResources(Engine engine, Database database, LevelLayouts layouts, AssetRegistry assets)
+    public LevelResources(Engine engine, LevelContent content)
     {
-        Database = database;
-        Layouts = layouts;
-        Assets = assets;
-        GameData = GameData.ForEngine(engine, database);
-        LevelData = new LevelData(engine, GameData, database);
+        Content = content;
+        GameData = GameData.ForEngine(engine, content.Database);
+        LevelData = new LevelData(engine, GameData, content.Database);
         GameData.levelData = LevelData;
+        Art = new GameArt(content.Assets, GameData);
         Mixer = GameMixer.Create();
     }
 
-    public Database Database { get; }
-    public LevelLayouts Layouts { get; }
-    public AssetRegistry Assets { get; }
+    public LevelContent Content { get; }
+    public Database Database => Content.Database;
+    public LevelLayouts Layouts => Content.Layouts;
     public GameData GameData { get; }
     public LevelData LevelData { get; }
+    /// <summary>The catalog's templates, sounds and shakes for this run.</summary>
+    public GameArt Art { get; }
     public AudioMixer Mixer { get; }
-
-    /// <summary>Synthesizes the sounds, then reads and checks the content of <paramref name="contentDirectory"/> against the art.</summary>
-    /// <exception cref="ContentException">A content file is missing, malformed or names an asset the game does not have.</exception>
-    public static LevelResources Load(Engine engine, string contentDirectory)
-    {
-        var assets = new AssetRegistry(SoundBank.Build(CannonModels.Count));
-        var database = GameContent.Load(contentDirectory, assets);
-        return new LevelResources(engine, database, LevelLayouts.Read(database, contentDirectory), assets);
-    }
 }

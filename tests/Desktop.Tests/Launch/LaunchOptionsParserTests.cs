@@ -15,6 +15,9 @@ public class LaunchOptionsParserTests
         { "--fullscreen --frames=1", new LaunchOptions { Fullscreen = true, Frames = 1 } },
         { "--headless --frames 5", new LaunchOptions { Headless = true, Frames = 5 } },
         { "--headless --windowed 640x360", new LaunchOptions { Headless = true, WindowWidth = 640, WindowHeight = 360 } },
+        { "--headless --level 7 --autoplay", new LaunchOptions { Headless = true, Autoplay = true, Level = 7 } },
+        { "--headless --autoplay --level=12 --cannon 3 --ball 4 --seed 0", new LaunchOptions { Headless = true, Autoplay = true, Level = 12, Cannon = 3, Ball = 4, Seed = 0 } },
+        { "--headless --autoplay --report --content c", new LaunchOptions { Headless = true, Autoplay = true, Report = true, ContentDirectory = "c" } },
     };
 
     [Theory]
@@ -61,6 +64,18 @@ public class LaunchOptionsParserTests
     [InlineData("--headless --fullscreen", "--headless opens no window")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
     [InlineData("--screenshot shot.jpg", "path must end in .png")]
+    [InlineData("--autoplay --level 1", "--autoplay plays without a window: give --headless with it")]
+    [InlineData("--headless --autoplay", "--autoplay needs the level to play: give --level N")]
+    [InlineData("--headless --level 1", "--level is an option of the bot: give --autoplay with it")]
+    [InlineData("--headless --seed 3", "--seed is an option of the bot")]
+    [InlineData("--report", "--report is an option of the bot")]
+    [InlineData("--headless --autoplay --level 0", "--level needs a whole number of at least 1, not '0'")]
+    [InlineData("--headless --autoplay --level one", "--level needs a whole number")]
+    [InlineData("--headless --autoplay --level 2 --cannon -1", "--cannon needs a whole number")]
+    [InlineData("--headless --autoplay --level 2 --seed -5", "--seed needs a whole number of 0 or more")]
+    [InlineData("--headless --autoplay --level 2 --frames 9", "--scene and --frames cannot go with it")]
+    [InlineData("--headless --autoplay --report --level 2", "--level, --seed, --cannon and --ball cannot go with it")]
+    [InlineData("--headless --autoplay --report --ball 2", "--level, --seed, --cannon and --ball cannot go with it")]
     public void Refuses_bad_command_lines_saying_what_is_wrong(string commandLine, string message)
     {
         var request = LaunchOptionsParser.Parse(Split(commandLine));

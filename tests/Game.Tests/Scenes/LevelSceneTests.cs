@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rubble.Game.Art;
 using Rubble.Game.Data;
 using Rubble.Game.Scenes;
 using Rubble.Game.Tests.Data;
@@ -9,11 +10,11 @@ namespace Rubble.Game.Tests.Scenes;
 /// <summary>The shipped levels as scenes: the list they are registered in, and what each one builds from its layout.</summary>
 public class LevelSceneTests
 {
-    private static readonly Lazy<LevelResources> Shipped = new(() => LevelResources.Load(new Engine(), RepoPaths.Content));
+    private static readonly Lazy<LevelContent> Shipped = new(() => LevelContent.Load(RepoPaths.Content));
 
     /// <summary>The shipped content with records of a run on the host's engine.</summary>
     private static LevelResources RunOn(HeadlessHost host) =>
-        new(host.Engine, Shipped.Value.Database, Shipped.Value.Layouts, Shipped.Value.Assets);
+        new(host.Engine, Shipped.Value);
 
     private static (HeadlessHost Host, LevelResources Resources) Game()
     {
@@ -102,4 +103,39 @@ public class LevelSceneTests
 
     private static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, was {actual}");
+
+    [Fact]
+    public void The_first_level_is_played_with_the_mouse_and_keyboard_to_a_win()
+    {
+        var (host, resources) = Game();
+        host.Engine.Scenes.LoadScene("1");
+        var levelData = resources.LevelData;
+        host.Step();
+        var rig = host.Engine.Scenes.Active.Find("Player")!.Transform;
+        Assert.NotNull(host.Engine.Scenes.Active.Find("CannonWrapper")!.FindChild(TemplateKeys.Cannon(resources.GameData.currentCannonId)));
+
+        // A drag to the left and back turns the view and brings it round again.
+        host.Input.Mouse(new Vector2(640f, 360f), leftDown: true);
+        for (var x = 640f; x >= 520f; x -= 20f) { host.Input.Mouse(new Vector2(x, 360f), leftDown: true); host.Step(); }
+        var turned = rig.LocalEulerAngles.Y;
+        for (var x = 540f; x <= 660f; x += 20f) { host.Input.Mouse(new Vector2(x, 360f), leftDown: true); host.Step(); }
+        host.Input.Mouse(new Vector2(660f, 360f), leftDown: false);
+        host.Step();
+        Assert.InRange(turned, 200f, 359f);
+        rig.LocalRotation = Quaternion.Identity;
+
+        // Space fires when it is let go; the tower ahead comes down shot by shot.
+        var scores = new List<float>();
+        for (var shot = 0; shot < 5 && !levelData.levelWon; shot++)
+        {
+            host.Input.PressKey(Key.Space);
+            host.Step();
+            host.Input.ReleaseKey(Key.Space);
+            host.RunFor(4f);
+            scores.Add(levelData.levelScore);
+        }
+
+        Assert.True(levelData.levelWon, $"scores after each shot: {string.Join(", ", scores)}");
+        Assert.Equal(100f, levelData.levelScore);
+    }
 }

@@ -70,6 +70,14 @@ public static class Effects
     }))
     { LocalRotation = Upward };
 
+    /// <summary>Flames licking round a flying fireball.</summary>
+    public static void Flames(ParticleEffect e)
+    {
+        Trail(e, Palette.Fire, rate: 70f, size: new FloatRange(0.5f, 0.8f), lifetime: new FloatRange(0.2f, 0.35f));
+        e.Shape = ParticleShape.Sphere(0.45f);
+        e.SimulationSpace = ParticleSpace.Local;
+    }
+
     /// <summary>The flash and smoke at a cannon's muzzle, still until the cannon fires.</summary>
     public static void AddMuzzleFlash(SceneObject wrapper, float size)
     {

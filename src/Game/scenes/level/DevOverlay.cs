@@ -10,13 +10,21 @@ namespace Rubble.Game.Scenes;
 
 /// <summary>
 /// A plain line of the level's numbers over the view (score, balls, super shots) and the crosshair, for
-/// playing a level before it has its interface. Set in the scene: <see cref="levelData"/> and
-/// <see cref="label"/>. Main thread only; lives with its level scene.
+/// playing a level before it has its interface; the key S arms a super shot for the next shot. Set in the
+/// scene: <see cref="levelData"/> and <see cref="label"/>. Main thread only; lives with its level scene.
 /// </summary>
-public sealed class DevOverlay : Component
+public sealed class DevOverlay : Component, ICannonHud
 {
+    public const Key SuperShotKey = Key.S;
+
     public LevelData levelData = null!;
     public Text label = null!;
+    public bool superShotArmed;
+
+    public bool isSuperShot() => superShotArmed;
+
+    /// <summary>A super shot is armed for one shot.</summary>
+    public void UpdateAfterFire() => superShotArmed = false;
 
     /// <summary>Adds the overlay's canvas, its line of numbers and the crosshair wired to <paramref name="gameData"/>.</summary>
     public static DevOverlay Build(Scene scene, LevelData levelData, GameData gameData)
@@ -46,10 +54,11 @@ public sealed class DevOverlay : Component
 
     protected override void OnUpdate()
     {
+        if (Input.GetKeyDown(SuperShotKey)) superShotArmed = !superShotArmed && levelData.superShotsAmount > 0;
         var d = levelData;
         var state = d.levelWon ? "  won!" : d.levelEnded ? "  over" : d.reloading ? "  reloading" : "";
-        var line = string.Format(CultureInfo.InvariantCulture, "Level {0}   Score {1}   Balls {2}/{3}   Super shots {4}{5}",
-            d.levelId, d.levelScore, d.ballsLeft, d.maxBalls, d.superShotsAmount, state);
+        var line = string.Format(CultureInfo.InvariantCulture, "Level {0}   Score {1}   Balls {2}/{3}   Super shots {4}{5}{6}",
+            d.levelId, d.levelScore, d.ballsLeft, d.maxBalls, d.superShotsAmount, superShotArmed ? " (armed)" : "", state);
         if (label.Value != line) label.Value = line;
     }
 }

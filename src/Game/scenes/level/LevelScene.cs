@@ -10,8 +10,8 @@ namespace Rubble.Game.Scenes;
 
 /// <summary>
 /// Builds the scene of one level from its catalog record and layout: the level's system with its record,
-/// the world, the player's rig, the buildings and their blocks, loose blocks, props, characters and water,
-/// the sound player and a developer overlay of the level's numbers. Scenes are named by the level's id.
+/// the world, a developer overlay of the level's numbers, the player's rig with the cannon, the sound
+/// player, the buildings and their blocks, loose blocks, props, characters and water. Scenes are named by the level's id.
 /// Main thread only.
 /// </summary>
 public static class LevelScene
@@ -27,7 +27,8 @@ public static class LevelScene
 
         WorldBuilder.AddGround(scene);
         WorldBuilder.AddSun(scene);
-        var rig = PlayerRigBuilder.Build(scene);
+        var overlay = DevOverlay.Build(scene, levelData, gameData);
+        var rig = PlayerRigBuilder.Build(scene, resources, overlay);
         scene.CreateObject("Sound").AddComponent(new SoundPlayer { mixer = resources.Mixer, audioListener = rig.Camera.GetComponent<AudioListener>() });
 
         var buildings = layout.Buildings.Select((plan, index) => BuildingBuilder.Build(scene, plan, index, levelData)).ToList();
@@ -37,14 +38,13 @@ public static class LevelScene
         {
             switch (prop.Kind)
             {
-                case PropKind.Bomb: PropBuilder.Bomb(scene, prop, buildings); break;
+                case PropKind.Bomb: PropBuilder.Bomb(scene, prop, buildings, resources); break;
                 case PropKind.Explosive: PropBuilder.Explosive(scene, prop, buildings); break;
-                default: PropBuilder.Character(scene, prop, buildings, characters++, resources.Assets.Sounds.CharacterKnockOver); break;
+                default: PropBuilder.Character(scene, prop, buildings, characters++, resources.Art.Sounds.CharacterKnockOver); break;
             }
         }
         foreach (var pool in layout.Water) PropBuilder.Water(scene, pool);
         WorldBuilder.AddScenery(scene, layout.AllBlocks().ToList(), seed: level.id * 7919);
-        DevOverlay.Build(scene, levelData, gameData);
         SceneTransition.AddLoader(scene, gameData);
     }
 }

@@ -1,27 +1,28 @@
 using System.Numerics;
 using Rubble.Game.Art;
+using Rubble.Game.Gameplay;
 using Rubble.Platform;
 
 namespace Rubble.Game.Scenes;
 
 /// <summary>The player's rig as built: the object the look controls turn, its camera, the cannon's wrapper and the point balls appear at.</summary>
-internal sealed record PlayerRig(SceneObject Root, Camera Camera, SceneObject CannonWrapper, SceneObject BallSpawn);
+internal sealed record PlayerRig(SceneObject Root, Camera Camera, SceneObject CannonWrapper, SceneObject BallSpawn, CannonController Cannon);
 
 /// <summary>
-/// The player's fixed place: a rig at the cannon's trunnions over the origin, facing +z. The camera sits
-/// behind and above the cannon and turns with the rig, so the view is the aim; the cannon's wrapper
-/// recoils on the trigger "kickback". Main thread only.
+/// The player's fixed place: a rig at the cannon's trunnions over the origin, facing +z, turned by dragging
+/// (the touch look, which the mouse drives on the desktop) and by the arrow keys, which also fire with
+/// the space key. The camera sits behind and above the cannon and turns with the rig, so the view is the
+/// aim; the cannon's wrapper recoils on the trigger "kickback". Main thread only.
 /// </summary>
 internal static class PlayerRigBuilder
 {
-    public const string KickbackTrigger = "kickback";
-    public static readonly Vector3 CameraOffset = new(0f, 1.05f, -3.4f);
+    public static readonly Vector3 CameraOffset = new(0f, 1.45f, -4.6f);
     /// <summary>Just beyond the longest muzzle, so a ball never starts inside its own cannon.</summary>
     public static readonly Vector3 BallSpawnOffset = new(0f, 0.05f, 2.7f);
 
     private static readonly AnimatorController Recoil = BuildRecoil();
 
-    public static PlayerRig Build(Scene scene)
+    public static PlayerRig Build(Scene scene, LevelResources resources, ICannonHud? hud)
     {
         var root = scene.CreateObject("Player");
         root.Transform.LocalPosition = new Vector3(0f, CannonModels.GroundBelow, 0f);
@@ -43,15 +44,29 @@ internal static class PlayerRigBuilder
         wrapper.AddComponent<Animator>(a => a.Controller = Recoil);
         var spawn = root.AddChild("BallSpawn");
         spawn.Transform.LocalPosition = BallSpawnOffset;
-        return new PlayerRig(root, camera, wrapper, spawn);
+
+        root.AddComponent<TouchLook>();
+        root.AddComponent<KeyBoardControlls>();
+        var cannon = root.AddComponent(new CannonController
+        {
+            ballPos = spawn.Transform,
+            mainCamera = cameraObject.Transform,
+            gameData = resources.GameData,
+            levelData = resources.LevelData,
+            cannonWrapper = wrapper,
+            gameUI = hud,
+            ShakePreset = AssetRegistry.Shake(AssetRegistry.CannonShotShakeKey),
+            assets = resources.Art,
+        });
+        return new PlayerRig(root, camera, wrapper, spawn, cannon);
     }
 
     private static AnimatorController BuildRecoil()
     {
         var controller = new AnimatorController();
         controller.AddState("Idle", Clips.Still("Idle", loop: true));
-        controller.AddState(KickbackTrigger, Clips.Recoil("Kickback", new Vector3(0f, 0.06f, -0.55f), length: 0.45f, pullShare: 0.15f), next: "Idle");
-        controller.AddTrigger(KickbackTrigger, KickbackTrigger);
+        controller.AddState(CannonController.KickbackTrigger, Clips.Recoil("Kickback", new Vector3(0f, 0.06f, -0.55f), length: 0.45f, pullShare: 0.15f), next: "Idle");
+        controller.AddTrigger(CannonController.KickbackTrigger, CannonController.KickbackTrigger);
         return controller;
     }
 }

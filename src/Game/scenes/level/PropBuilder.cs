@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rubble.Game.Art;
+using Rubble.Game.Gameplay;
 using Rubble.Game.Sound;
 using Rubble.Platform;
 
@@ -31,7 +32,7 @@ internal static class PropBuilder
         return new Vector3(point.X, top + height / 2f, point.Z);
     }
 
-    public static SceneObject Bomb(Scene scene, PropPlan plan, IReadOnlyList<BuiltBuilding> buildings)
+    public static SceneObject Bomb(Scene scene, PropPlan plan, IReadOnlyList<BuiltBuilding> buildings, LevelResources resources)
     {
         var size = BombSize * plan.Scale;
         var bomb = scene.CreateObject("Bomb");
@@ -41,6 +42,16 @@ internal static class PropBuilder
         bomb.AddComponent<Rigidbody>(b => { b.Mass = 2f * size * size * size; b.AngularDrag = 0.5f; });
         bomb.AddComponent<SphereCollider>(c => c.Radius = 0.5f);
         bomb.AddComponent<SphereCollider>(c => { c.Radius = 0.5f * TriggerReach; c.IsTrigger = true; });
+        var sounds = resources.Art.Sounds;
+        bomb.AddComponent(new BombBehaviour
+        {
+            explosionParticles = Effects.BombFireball,
+            smokeParticles = Effects.BombSmoke,
+            explosionSound = sounds.Explosion,
+            ballImpact = sounds.Impact(Data.BlockEnum.Nothing),
+            gameData = resources.GameData,
+            ShakePreset = AssetRegistry.Shake(AssetRegistry.BombShakeKey),
+        });
         return bomb;
     }
 
@@ -53,6 +64,7 @@ internal static class PropBuilder
         keg.AddComponent<Rigidbody>(b => b.Mass = 3f * plan.Scale * plan.Scale * plan.Scale);
         keg.AddComponent<CapsuleCollider>(c => { c.Radius = 0.4f; c.Height = 1f; });
         keg.AddComponent<CapsuleCollider>(c => { c.Radius = 0.4f * TriggerReach; c.Height = 1f * TriggerReach; c.IsTrigger = true; });
+        keg.AddComponent(new Explosive { eplosiveTransform = keg.Transform });
         return keg;
     }
 

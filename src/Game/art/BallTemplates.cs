@@ -1,0 +1,64 @@
+using Rubble.Game.Data;
+using Rubble.Game.Gameplay;
+using Rubble.Platform;
+
+namespace Rubble.Game.Art;
+
+/// <summary>
+/// The balls' object templates: a sphere of diameter 1 tagged "Ball" (the cannon scales it to the ball's
+/// size and sets its mass), swept by the physics so it cannot pass through thin blocks, with the ball's
+/// behaviour, debris, smoke, trail and impact sound. Made once per run, as the balls read the run's
+/// player state; build their objects on the main thread.
+/// </summary>
+internal static class BallTemplates
+{
+    public static ObjectTemplate Create(int id, GameData gameData, IAssetLibrary assets, SoundBank sounds)
+    {
+        var look = BallModels.Of(id);
+        var hardest = gameData.database.findBall(id)?.canBreak ?? BlockEnum.SandStone;
+        return new ObjectTemplate(TemplateKeys.Ball(id), root =>
+        {
+            Body(root);
+            root.AddComponent<MeshRenderer>(r => { r.Mesh = look.Mesh; r.Material = look.Material; });
+            Behaviour(root, gameData, assets, sounds.Impact(hardest));
+        }) { Tag = BallBehaviour.BallTag };
+    }
+
+    /// <summary>
+    /// The special ball of a cannon: a sphere wreathed in flames. The cannon dresses it in the equipped
+    /// ball's material; its own is only the look of a ball shown alone.
+    /// </summary>
+    public static ObjectTemplate Fireball(GameData gameData, IAssetLibrary assets, SoundBank sounds) =>
+        new(TemplateKeys.Fireball, root =>
+        {
+            Body(root);
+            root.AddComponent<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.Material = FireballLook; });
+            root.AddChild("Flames").AddComponent<ParticleEffect>(Effects.Flames);
+            Behaviour(root, gameData, assets, sounds.Impact(BlockEnum.Stone));
+        }) { Tag = BallBehaviour.BallTag };
+
+    private static readonly Material FireballLook = new("Ball-fireball", Palette.Fire);
+
+    private static void Body(SceneObject root)
+    {
+        root.AddComponent<Rigidbody>(b =>
+        {
+            // No drag in flight, so a shot follows the plain arc its launch gives; rolling stops by friction and spin drag.
+            b.ContinuousCollision = true;
+            b.AngularDrag = 0.3f;
+        });
+        root.AddComponent<SphereCollider>(c => c.Radius = 0.5f);
+    }
+
+    private static void Behaviour(SceneObject root, GameData gameData, IAssetLibrary assets, Rubble.Game.Sound.SoundDef? impact) =>
+        root.AddComponent<BallBehaviour>(b =>
+        {
+            b.gameData = gameData;
+            b.assets = assets;
+            b.ballSound = impact;
+            b.hitBlockShake = AssetRegistry.Shake(AssetRegistry.BlockHitShakeKey);
+            b.breakParticles = Effects.Debris;
+            b.smokeParticles = Effects.Smoke;
+            b.trailParticles = Effects.BallTrail;
+        });
+}

@@ -1,0 +1,99 @@
+using System.Globalization;
+using Rubble.Game.Data;
+using Rubble.Game.Gameplay;
+using Rubble.Game.Scenes;
+using Rubble.Platform;
+
+namespace Rubble.Game.Dev;
+
+/// <summary>What the bot is asked to play: a level, optionally the cannon and ball to carry, and the seed of its run.</summary>
+public sealed record AutoplayOptions(int Level, int? Cannon = null, int? Ball = null, int Seed = 1)
+{
+    /// <summary>Game seconds after which a level still going is given up, so a run always ends.</summary>
+    public float MostSimSeconds { get; init; } = 600f;
+}
+
+/// <summary>How a bot's play of a level ended.</summary>
+public sealed record AutoplayResult(int Level, bool Won, int Stars, int Score, int BallsUsed, float SimSeconds)
+{
+    /// <summary>One JSON line; <paramref name="wallSeconds"/> is what the run took on the caller's clock.</summary>
+    public string ToJson(double wallSeconds) => string.Create(CultureInfo.InvariantCulture,
+        $"{{\"level\":{Level},\"won\":{(Won ? "true" : "false")},\"stars\":{Stars},\"score\":{Score},\"ballsUsed\":{BallsUsed},\"simSeconds\":{SimSeconds:0.0},\"wallSeconds\":{wallSeconds:0.0##}}}");
+}
+
+/// <summary>
+/// Plays one level with <see cref="AutoplayBot"/> on a headless engine of its own, through the real level
+/// scene and game code, frame after frame as fast as the machine goes, with the physics in its repeatable
+/// single-threaded mode. The player's progress lives in a throwaway folder, so no real save is touched.
+/// An out-of-balls offer is declined. Each call owns its engine: calls on different threads do not meet.
+/// </summary>
+public static class AutoplayRunner
+{
+    /// <summary>What is wrong with <paramref name="options"/> for this catalog (a level, cannon or ball it does not have), or none.</summary>
+    public static string? Problem(Database database, AutoplayOptions options)
+    {
+        if (database.findLevel(options.Level) == null) return $"there is no level {options.Level}; the levels are 1 to {database.levels.Count}";
+        if (options.Cannon is { } cannon && database.findCannon(cannon) == null) return $"there is no cannon {cannon}; the cannons are 1 to {database.cannonList.Count}";
+        if (options.Ball is { } ball && database.findBall(ball) == null) return $"there is no ball {ball}; the balls are 1 to {database.ballList.Count}";
+        return null;
+    }
+
+    /// <summary>Plays the level of <paramref name="options"/> to its end; the options must pass <see cref="Problem"/>.</summary>
+    /// <exception cref="ArgumentException">The options name something the catalog does not have.</exception>
+    public static AutoplayResult Play(LevelContent content, AutoplayOptions options)
+    {
+        var database = content.Database;
+        if (Problem(database, options) is { } problem) throw new ArgumentException(problem, nameof(options));
+        var level = database.findLevel(options.Level)!;
+        var usual = PlayerEquipment.ForPower(database, level.levelPowerRequirement);
+        var equipment = new PlayerEquipment(options.Cannon ?? usual.CannonId, options.Ball ?? usual.BallId);
+
+        var folder = Path.Combine(Path.GetTempPath(), "rubble-autoplay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var host = new HeadlessHost(new EngineServices { Seed = options.Seed, Data = new DataDirectory(folder) });
+            var engine = host.Engine;
+            engine.RequireSystem<PhysicsSystem>().Deterministic = true;
+            var resources = GameScenes.Register(engine, content);
+            Equip(resources.GameData, equipment, level.id);
+            engine.Scenes.LoadScene(LevelScene.NameOf(level.id));
+            AddBot(engine.Scenes.Active, resources, options.Seed);
+            var levelData = resources.LevelData;
+            while (!levelData.gameEndInvoked && engine.Time.Now < options.MostSimSeconds)
+            {
+                host.Step();
+                if (levelData.levelEnded && !levelData.gameEndInvoked) levelData.EndGame();
+            }
+            return new AutoplayResult(level.id, levelData.levelWon, levelData.resultStars, (int)levelData.levelScore, levelData.ballsUsed, engine.Time.Now);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>A player who owns every cannon and ball up to the ones carried, and has opened every level up to this one.</summary>
+    private static void Equip(GameData game, PlayerEquipment equipment, int levelId)
+    {
+        game.userUnlocks = new UserUnlocks(
+            Enumerable.Range(1, equipment.CannonId).ToList(),
+            Enumerable.Range(1, equipment.BallId).ToList(),
+            Enumerable.Range(1, levelId).Select(id => new LevelUnlock(id, id < levelId ? 3 : 0)).ToList());
+        game.currentCannonId = equipment.CannonId;
+        game.currentBallId = equipment.BallId;
+        game.SetCurrentCannonId(equipment.CannonId);
+    }
+
+    private static void AddBot(Scene scene, LevelResources resources, int seed)
+    {
+        var cannon = scene.FindComponents<CannonController>().Single();
+        scene.CreateObject("Autoplay").AddComponent(new AutoplayBot
+        {
+            cannon = cannon,
+            levelData = resources.LevelData,
+            rig = cannon.Transform,
+            spawnOffset = cannon.ballPos.LocalPosition,
+            seed = seed,
+        });
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Rubble.Game.Data;
+using Rubble.Game.Gameplay;
+using Rubble.Platform;
+
+namespace Rubble.Game.Dev;
+
+/// <summary>A planned shot: the rig's aim, what it is expected to strike and how much it is expected to bring down.</summary>
+public readonly record struct PlannedShot(Quaternion Aim, Vector3 Target, Vector3? Strike, float Value);
+
+/// <summary>
+/// Plans the bot's shots like a player who knows the rules: for each block still counted (and each bomb
+/// and powder keg) it finds the aim whose arc passes through it, follows that arc through the scene to what
+/// it would strike first, and values the strike by the counted blocks the explosion would push (those the
+/// ball can break, nearer ones more) and the counted blocks standing on them. Main thread only; reads the
+/// scene's physics and objects as they are.
+/// </summary>
+public sealed class ShotPlanner
+{
+    /// <summary>The view turns no lower or higher than the touch look allows.</summary>
+    private const float LowestPitch = -38f;
+    private const float HighestPitch = 28f;
+    private const float FlightStep = 0.02f;
+    private const float LongestFlight = 4f;
+    /// <summary>A block standing on a pushed one is likely to come down with it, but not certain to.</summary>
+    private const float StandingOnShare = 0.5f;
+
+    private readonly Scene scene;
+    private readonly Transform rig;
+    private readonly Vector3 spawnOffset;
+
+    public ShotPlanner(Scene scene, Transform rig, Vector3 spawnOffset)
+    {
+        this.scene = scene;
+        this.rig = rig;
+        this.spawnOffset = spawnOffset;
+    }
+
+    /// <summary>
+    /// The most valuable shot for the equipment; every target is moved by up to <paramref name="jitter"/> and
+    /// <paramref name="jitterPerUnit"/> for each unit of its distance, drawn from <paramref name="random"/>, as a player's hand would.
+    /// </summary>
+    public PlannedShot? Best(CannonData cannon, BallData ball, bool superShot, Random random, float jitter, float jitterPerUnit)
+    {
+        var counted = scene.FindComponents<BlockController>().Where(b => b.countable).ToList();
+        var targets = counted.Select(b => b.Transform.Position)
+            .Concat(scene.FindComponents<BombBehaviour>().Where(b => !b.exploded).Select(b => b.Transform.Position))
+            .Concat(scene.FindComponents<Explosive>().Where(e => !e.exploded).Select(e => e.Transform.Position));
+        PlannedShot? best = null;
+        foreach (var target in targets)
+        {
+            var miss = jitter + jitterPerUnit * Vector3.Distance(target, rig.Position);
+            var aimed = target + new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f) * (2f * miss);
+            if (Aim(aimed, cannon) is not { } aim) continue;
+            var (strike, value) = Follow(Trajectory.Of(SpawnPoint(aim), Vector3.Transform(Vector3.UnitZ, aim), cannon), counted, ball, superShot);
+            if (best == null || value > best.Value.Value) best = new PlannedShot(aim, aimed, strike, value);
+        }
+        return best;
+    }
+
+    /// <summary>The rig's turn whose arc passes through <paramref name="target"/>, found by halving the pitch range; none when it is out of reach.</summary>
+    public Quaternion? Aim(Vector3 target, CannonData cannon)
+    {
+        var pivot = rig.Position;
+        var yaw = MathF.Atan2(target.X - pivot.X, target.Z - pivot.Z);
+        float Miss(float pitchDegrees)
+        {
+            var aim = Turn(yaw, pitchDegrees);
+            var flight = Trajectory.Of(SpawnPoint(aim), Vector3.Transform(Vector3.UnitZ, aim), cannon);
+            var start = flight.Start;
+            var distance = new Vector2(target.X - start.X, target.Z - start.Z).Length();
+            return (flight.HeightAt(distance) ?? float.NegativeInfinity) - target.Y;
+        }
+        float low = LowestPitch, high = HighestPitch;
+        if (Miss(low) > 0f || Miss(high) < 0f) return null;
+        for (var i = 0; i < 30; i++)
+        {
+            var mid = (low + high) / 2f;
+            if (Miss(mid) > 0f) high = mid;
+            else low = mid;
+        }
+        return Turn(yaw, (low + high) / 2f);
+    }
+
+    private Vector3 SpawnPoint(Quaternion aim) => rig.Position + Vector3.Transform(spawnOffset, aim);
+
+    /// <summary>Pitch in degrees, positive looking up (the view's own pitch is the other way round).</summary>
+    private static Quaternion Turn(float yaw, float pitchDegrees) =>
+        Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -pitchDegrees * MathF.PI / 180f);
+
+    /// <summary>Where the arc first strikes something that ends the ball's part, and what that brings down.</summary>
+    private (Vector3? Strike, float Value) Follow(Trajectory flight, List<BlockController> counted, BallData ball, bool superShot)
+    {
+        var physics = scene.Physics;
+        var value = 0f;
+        var from = flight.Start;
+        for (var t = FlightStep; t <= LongestFlight; t += FlightStep)
+        {
+            var to = flight.At(t);
+            var step = to - from;
+            var length = step.Length();
+            var origin = from;
+            while (length > 1e-4f && physics.Raycast(new Ray(origin, step), length, out var hit))
+            {
+                var other = hit.SceneObject;
+                if (other.CompareTag("Water")) return (hit.Point, value);
+                if (other.GetComponentInParent<BombBehaviour>() is { exploded: false } bomb)
+                    return (hit.Point, value + Pushed(bomb.Transform.Position, bomb.explosionRadius, counted, _ => true));
+                if (other.GetComponentInParent<Explosive>() is { exploded: false } keg && hit.Collider.IsTrigger)
+                    value += Pushed(hit.Point, keg.explosionRadius, counted, _ => true);
+                if (!hit.Collider.IsTrigger)
+                {
+                    if (other.CompareTag("Block")) return (hit.Point, value + BlockStrike(hit.Point, BlockType.MaterialOf(other), counted, ball, superShot));
+                    // The ground or a prop: only a super shot blasts there, as on sandstone.
+                    return (hit.Point, superShot ? value + BlockStrike(hit.Point, BlockEnum.SandStone, counted, ball, superShot) : value);
+                }
+                // Triggers let the ball through: go on from just beyond this one.
+                var travelled = hit.Distance + 0.05f;
+                origin += Vector3.Normalize(step) * travelled;
+                length -= travelled;
+            }
+            if (to.Y < -1f) break;
+            from = to;
+        }
+        return (null, value);
+    }
+
+    private float BlockStrike(Vector3 point, BlockEnum material, List<BlockController> counted, BallData ball, bool superShot)
+    {
+        if (material > ball.canBreak) return 0f;
+        var reach = 3f + ball.GetAdditionalExplosionRadius(material);
+        return Pushed(point, reach, counted, b => BlockType.MaterialOf(b.SceneObject) <= ball.canBreak, superShot ? 1.4f : 1f);
+    }
+
+    /// <summary>The counted blocks a push of <paramref name="reach"/> at <paramref name="centre"/> moves, nearer ones more, and half of those standing on them.</summary>
+    private static float Pushed(Vector3 centre, float reach, List<BlockController> counted, Func<BlockController, bool> moves, float falloffWidening = 1f)
+    {
+        var value = 0f;
+        var pushed = new List<Vector3>();
+        foreach (var block in counted)
+        {
+            var position = block.Transform.Position;
+            var distance = Vector3.Distance(position, centre);
+            if (distance > reach || !moves(block)) continue;
+            value += 1f - distance / (reach * falloffWidening);
+            pushed.Add(position);
+        }
+        foreach (var block in counted)
+        {
+            var position = block.Transform.Position;
+            if (Vector3.Distance(position, centre) <= reach) continue;
+            if (pushed.Any(p => position.Y > p.Y + 0.1f && MathF.Abs(position.X - p.X) < 0.6f && MathF.Abs(position.Z - p.Z) < 0.6f))
+                value += StandingOnShare;
+        }
+        return value;
+    }
+}
