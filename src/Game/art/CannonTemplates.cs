@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rubble.Game.Gameplay;
 using Rubble.Platform;
 
 namespace Rubble.Game.Art;
@@ -10,8 +11,6 @@ namespace Rubble.Game.Art;
 /// </summary>
 public static class CannonTemplates
 {
-    public const string FireParticlesName = "FireParcilesWrapper";
-
     /// <summary>White, so the model's vertex colours show as they are.</summary>
     private static readonly Material CannonMaterial = new("Cannon", Color.White);
 
@@ -24,7 +23,7 @@ public static class CannonTemplates
     /// Bigger cannons sit a little further back on the wrapper so their muzzles end near the spawn point,
     /// and the heavy ones settle a touch lower on their carriages.
     /// </summary>
-    public static Vector3 RestPosition(int id) => new(0f, -0.01f * (id - 1), -0.06f * (id - 1));
+    private static Vector3 RestPosition(int id) => new(0f, -0.01f * (id - 1), -0.06f * (id - 1));
 
     private static ObjectTemplate Create(int id)
     {
@@ -33,7 +32,7 @@ public static class CannonTemplates
         {
             var body = root.AddChild("Model");
             body.AddComponent<MeshRenderer>(r => { r.Mesh = model.Mesh; r.Material = CannonMaterial; });
-            var fire = root.AddChild(FireParticlesName);
+            var fire = root.AddChild(CannonController.FireParticlesName);
             fire.Transform.LocalPosition = model.Muzzle;
             Effects.AddMuzzleFlash(fire, 0.8f + 0.06f * id);
         })

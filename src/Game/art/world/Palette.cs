@@ -33,5 +33,4 @@ public static class Palette
     public static readonly Color FireCore = Color.Hex("#FFE27A");
     public static readonly Color Smoke = Color.Hex("#E6E6E3");
     public static readonly Color DarkSmoke = Color.Hex("#8A8A88");
-    public static readonly Color Coin = Color.Hex("#FFC83D");
 }

@@ -32,9 +32,6 @@ public sealed class AutoplayBot : Component, ICannonHud
     private float lastShot = float.NegativeInfinity;
     private bool armed;
 
-    /// <summary>Shots fired, with what each was aimed at.</summary>
-    public List<PlannedShot> Shots { get; } = new();
-
     public bool isSuperShot() => armed;
 
     public void UpdateAfterFire() => armed = false;
@@ -59,7 +56,6 @@ public sealed class AutoplayBot : Component, ICannonHud
         cannon.Fire();
         if (levelData.ballsUsed == before) return;
         lastShot = Time.Now;
-        Shots.Add(shot);
     }
 
     private bool ReadyToFire()

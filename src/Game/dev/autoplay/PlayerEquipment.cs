@@ -5,8 +5,6 @@ namespace Rubble.Game.Dev;
 /// <summary>The cannon and ball a player owns and uses. Pure; any thread.</summary>
 public readonly record struct PlayerEquipment(int CannonId, int BallId)
 {
-    public float Power => CannonId + BallId;
-
     /// <summary>
     /// What a player who has reached a level of power <paramref name="requirement"/> would carry: starting
     /// from the first cannon and ball, always buying the cheaper of the next cannon and the next ball (the

@@ -5,8 +5,8 @@ using Rubble.Platform;
 
 namespace Rubble.Game.Dev;
 
-/// <summary>A planned shot: the rig's aim, what it is expected to strike and how much it is expected to bring down.</summary>
-public readonly record struct PlannedShot(Quaternion Aim, Vector3 Target, Vector3? Strike, float Value);
+/// <summary>A planned shot: the rig's aim and how much it is expected to bring down.</summary>
+public readonly record struct PlannedShot(Quaternion Aim, float Value);
 
 /// <summary>
 /// Plans the bot's shots like a player who knows the rules: for each block still counted (and each bomb
@@ -52,8 +52,8 @@ public sealed class ShotPlanner
             var miss = jitter + jitterPerUnit * Vector3.Distance(target, rig.Position);
             var aimed = target + new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f) * (2f * miss);
             if (Aim(aimed, cannon) is not { } aim) continue;
-            var (strike, value) = Follow(Trajectory.Of(SpawnPoint(aim), Vector3.Transform(Vector3.UnitZ, aim), cannon), counted, ball, superShot);
-            if (best == null || value > best.Value.Value) best = new PlannedShot(aim, aimed, strike, value);
+            var value = Follow(Trajectory.Of(SpawnPoint(aim), Vector3.Transform(Vector3.UnitZ, aim), cannon), counted, ball, superShot);
+            if (best == null || value > best.Value.Value) best = new PlannedShot(aim, value);
         }
         return best;
     }
@@ -88,8 +88,8 @@ public sealed class ShotPlanner
     private static Quaternion Turn(float yaw, float pitchDegrees) =>
         Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -pitchDegrees * MathF.PI / 180f);
 
-    /// <summary>Where the arc first strikes something that ends the ball's part, and what that brings down.</summary>
-    private (Vector3? Strike, float Value) Follow(Trajectory flight, List<BlockController> counted, BallData ball, bool superShot)
+    /// <summary>What the arc brings down: the push of what it first strikes that ends the ball's part, and of the kegs it passes on the way.</summary>
+    private float Follow(Trajectory flight, List<BlockController> counted, BallData ball, bool superShot)
     {
         var physics = scene.Physics;
         var value = 0f;
@@ -103,16 +103,16 @@ public sealed class ShotPlanner
             while (length > 1e-4f && physics.Raycast(new Ray(origin, step), length, out var hit))
             {
                 var other = hit.SceneObject;
-                if (other.CompareTag("Water")) return (hit.Point, value);
+                if (other.CompareTag("Water")) return value;
                 if (other.GetComponentInParent<BombBehaviour>() is { exploded: false } bomb)
-                    return (hit.Point, value + Pushed(bomb.Transform.Position, bomb.explosionRadius, counted, _ => true));
+                    return value + Pushed(bomb.Transform.Position, bomb.explosionRadius, counted, _ => true);
                 if (other.GetComponentInParent<Explosive>() is { exploded: false } keg && hit.Collider.IsTrigger)
                     value += Pushed(hit.Point, keg.explosionRadius, counted, _ => true);
                 if (!hit.Collider.IsTrigger)
                 {
-                    if (other.CompareTag("Block")) return (hit.Point, value + BlockStrike(hit.Point, BlockType.MaterialOf(other), counted, ball, superShot));
+                    if (other.CompareTag("Block")) return value + BlockStrike(hit.Point, BlockType.MaterialOf(other), counted, ball, superShot);
                     // The ground or a prop: only a super shot blasts there, as on sandstone.
-                    return (hit.Point, superShot ? value + BlockStrike(hit.Point, BlockEnum.SandStone, counted, ball, superShot) : value);
+                    return superShot ? value + BlockStrike(hit.Point, BlockEnum.SandStone, counted, ball, superShot) : value;
                 }
                 // Triggers let the ball through: go on from just beyond this one.
                 var travelled = hit.Distance + 0.05f;
@@ -122,7 +122,7 @@ public sealed class ShotPlanner
             if (to.Y < -1f) break;
             from = to;
         }
-        return (null, value);
+        return value;
     }
 
     private float BlockStrike(Vector3 point, BlockEnum material, List<BlockController> counted, BallData ball, bool superShot)

@@ -6,8 +6,8 @@ using Rubble.Platform;
 
 namespace Rubble.Game.Scenes;
 
-/// <summary>A building as built: its root, and each block object with the block it was made from (in world space).</summary>
-internal sealed record BuiltBuilding(SceneObject Root, BuildingPlan Plan, IReadOnlyList<(SceneObject Object, PlacedBlock Block)> Blocks)
+/// <summary>A building as built: its plan, and each block object with the block it was made from (in world space).</summary>
+internal sealed record BuiltBuilding(BuildingPlan Plan, IReadOnlyList<(SceneObject Object, PlacedBlock Block)> Blocks)
 {
     /// <summary>The highest block under a point of the building's footprint, given in its own axes from its centre; none if nothing is there.</summary>
     public (SceneObject Object, PlacedBlock Block)? TopAt(Vector2 offset) => Plan.TopAt(offset) is { } index ? Blocks[index] : null;
@@ -20,7 +20,6 @@ internal sealed record BuiltBuilding(SceneObject Root, BuildingPlan Plan, IReadO
 /// </summary>
 internal static class BuildingBuilder
 {
-    public const string BuildingTag = "Building";
     public const string BlockTag = "Block";
     /// <summary>Mass of a block per cubic unit, so the usual block of 0.9 weighs about one unit, as balls do.</summary>
     public const float BlockDensity = 1.4f;
@@ -28,7 +27,7 @@ internal static class BuildingBuilder
     public static BuiltBuilding Build(Scene scene, BuildingPlan plan, int index, LevelData levelData)
     {
         var root = scene.CreateObject($"Building {index + 1} ({plan.Shape.ToString().ToLowerInvariant()})");
-        root.Tag = BuildingTag;
+        root.Tag = BuildingController.BuildingTag;
         root.Transform.SetPositionAndRotation(plan.At, plan.Rotation);
         var bottom = root.AddChild("Bottom");
         root.AddComponent(new BuildingController { bottom = bottom, blockSize = plan.BlockSize.Y });
@@ -40,7 +39,7 @@ internal static class BuildingBuilder
             Dress(block, local.Position, local.Rotation, world, levelData);
             blocks.Add((block, world));
         }
-        return new BuiltBuilding(root, plan, blocks);
+        return new BuiltBuilding(plan, blocks);
     }
 
     public static SceneObject BuildLoose(Scene scene, LooseBlockPlan plan, LevelData levelData)

@@ -28,8 +28,8 @@ public static class LevelScene
         WorldBuilder.AddGround(scene);
         WorldBuilder.AddSun(scene);
         var overlay = DevOverlay.Build(scene, levelData, gameData);
-        var rig = PlayerRigBuilder.Build(scene, resources, overlay);
-        scene.CreateObject("Sound").AddComponent(new SoundPlayer { mixer = resources.Mixer, audioListener = rig.Camera.GetComponent<AudioListener>() });
+        var camera = PlayerRigBuilder.Build(scene, resources, overlay);
+        scene.CreateObject("Sound").AddComponent(new SoundPlayer { mixer = resources.Mixer, audioListener = camera.GetComponent<AudioListener>() });
 
         var buildings = layout.Buildings.Select((plan, index) => BuildingBuilder.Build(scene, plan, index, levelData)).ToList();
         foreach (var block in layout.Blocks) BuildingBuilder.BuildLoose(scene, block, levelData);

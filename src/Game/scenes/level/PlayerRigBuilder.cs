@@ -5,9 +5,6 @@ using Rubble.Platform;
 
 namespace Rubble.Game.Scenes;
 
-/// <summary>The player's rig as built: the object the look controls turn, its camera, the cannon's wrapper and the point balls appear at.</summary>
-internal sealed record PlayerRig(SceneObject Root, Camera Camera, SceneObject CannonWrapper, SceneObject BallSpawn, CannonController Cannon);
-
 /// <summary>
 /// The player's fixed place: a rig at the cannon's trunnions over the origin, facing +z, turned by dragging
 /// (the touch look, which the mouse drives on the desktop) and by the arrow keys, which also fire with
@@ -22,7 +19,8 @@ internal static class PlayerRigBuilder
 
     private static readonly AnimatorController Recoil = BuildRecoil();
 
-    public static PlayerRig Build(Scene scene, LevelResources resources, ICannonHud? hud)
+    /// <summary>Builds the rig and returns its camera, which carries the scene's listener.</summary>
+    public static Camera Build(Scene scene, LevelResources resources, ICannonHud? hud)
     {
         var root = scene.CreateObject("Player");
         root.Transform.LocalPosition = new Vector3(0f, CannonModels.GroundBelow, 0f);
@@ -47,7 +45,7 @@ internal static class PlayerRigBuilder
 
         root.AddComponent<TouchLook>();
         root.AddComponent<KeyBoardControlls>();
-        var cannon = root.AddComponent(new CannonController
+        root.AddComponent(new CannonController
         {
             ballPos = spawn.Transform,
             mainCamera = cameraObject.Transform,
@@ -58,7 +56,7 @@ internal static class PlayerRigBuilder
             ShakePreset = AssetRegistry.Shake(AssetRegistry.CannonShotShakeKey),
             assets = resources.Art,
         });
-        return new PlayerRig(root, camera, wrapper, spawn, cannon);
+        return camera;
     }
 
     private static AnimatorController BuildRecoil()
