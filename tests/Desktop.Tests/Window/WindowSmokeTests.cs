@@ -37,9 +37,9 @@ public class WindowSmokeTests : IDisposable
                 var colours = new HashSet<int>();
                 for (var i = 0; i < Width * Height; i += 7) colours.Add(Raylib.ColorToInt(pixels[i]));
                 Assert.True(colours.Count > 200, $"only {colours.Count} colours: a flat or nearly flat picture");
-                // A player looks out over grass under a sky: blue above, green below (clear of the display).
+                // A player looks out over grass under a sky: blue above, green below (clear of the display and the level's counters along the bottom edge).
                 var sky = pixels[150 * Width + Width / 3];
-                var grass = pixels[(Height - 40) * Width + Width / 8];
+                var grass = pixels[(Height * 3 / 4) * Width + Width / 8];
                 Assert.True(sky.B > sky.R + 30 && sky.B > sky.G, $"the top of the picture is not sky: {sky}");
                 Assert.True(grass.G > grass.R + 20 && grass.G > grass.B + 20, $"the bottom of the picture is not grass: {grass}");
             }

@@ -11,6 +11,8 @@ public sealed record AutoplayOptions(int Level, int? Cannon = null, int? Ball = 
 {
     /// <summary>Game seconds after which a level still going is given up, so a run always ends.</summary>
     public float MostSimSeconds { get; init; } = 600f;
+    /// <summary>Frames after which the run is given up even if game time stood still (a screen holding the level paused).</summary>
+    public int MostFrames { get; init; } = 60_000;
 }
 
 /// <summary>How a bot's play of a level ended.</summary>
@@ -59,7 +61,7 @@ public static class AutoplayRunner
             engine.Scenes.LoadScene(LevelScene.NameOf(level.id));
             AddBot(engine.Scenes.Active, resources, options.Seed);
             var levelData = resources.LevelData;
-            while (!levelData.gameEndInvoked && engine.Time.Now < options.MostSimSeconds)
+            for (var frame = 0; !levelData.gameEndInvoked && engine.Time.Now < options.MostSimSeconds && frame < options.MostFrames; frame++)
             {
                 host.Step();
                 if (levelData.levelEnded && !levelData.gameEndInvoked) levelData.EndGame();

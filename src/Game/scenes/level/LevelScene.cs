@@ -4,14 +4,15 @@ using Rubble.Game.Art;
 using Rubble.Game.Data;
 using Rubble.Game.Gameplay;
 using Rubble.Game.Sound;
+using Rubble.Game.UI.Level;
 using Rubble.Platform;
 
 namespace Rubble.Game.Scenes;
 
 /// <summary>
 /// Builds the scene of one level from its catalog record and layout: the level's system with its record,
-/// the world, a developer overlay of the level's numbers, the player's rig with the cannon, the sound
-/// player, the buildings and their blocks, loose blocks, props, characters and water. Scenes are named by the level's id.
+/// the world, the player's rig with the cannon, the sound player, the buildings and their blocks, loose
+/// blocks, props, characters and water, the scene's loader and the level's interface. Scenes are named by the level's id.
 /// Main thread only.
 /// </summary>
 public static class LevelScene
@@ -27,9 +28,8 @@ public static class LevelScene
 
         WorldBuilder.AddGround(scene);
         WorldBuilder.AddSun(scene);
-        var overlay = DevOverlay.Build(scene, levelData, gameData);
-        var camera = PlayerRigBuilder.Build(scene, resources, overlay);
-        scene.CreateObject("Sound").AddComponent(new SoundPlayer { mixer = resources.Mixer, audioListener = camera.GetComponent<AudioListener>() });
+        var rig = PlayerRigBuilder.Build(scene, resources);
+        scene.CreateObject("Sound").AddComponent(new SoundPlayer { mixer = resources.Mixer, audioListener = rig.Camera.GetComponent<AudioListener>() });
 
         var buildings = layout.Buildings.Select((plan, index) => BuildingBuilder.Build(scene, plan, index, levelData)).ToList();
         foreach (var block in layout.Blocks) BuildingBuilder.BuildLoose(scene, block, levelData);
@@ -45,6 +45,8 @@ public static class LevelScene
         }
         foreach (var pool in layout.Water) PropBuilder.Water(scene, pool);
         WorldBuilder.AddScenery(scene, layout.AllBlocks().ToList(), seed: level.id * 7919);
-        SceneTransition.AddLoader(scene, gameData);
+        var loader = SceneTransition.AddLoader(scene, gameData);
+        var sounds = resources.Art.Sounds;
+        rig.Cannon.gameUI = LevelInterface.Build(scene, new LevelInterfaceSetup(gameData, levelData, rig.Root, loader, sounds.StarChime, sounds.StarChime)).Hud;
     }
 }

@@ -5,6 +5,9 @@ using Rubble.Platform;
 
 namespace Rubble.Game.Scenes;
 
+/// <summary>The player's rig as built: the object the look controls turn and the level's interface switches, its camera and its cannon.</summary>
+internal sealed record PlayerRig(SceneObject Root, Camera Camera, CannonController Cannon);
+
 /// <summary>
 /// The player's fixed place: a rig at the cannon's trunnions over the origin, facing +z, turned by dragging
 /// (the touch look, which the mouse drives on the desktop) and by the arrow keys, which also fire with
@@ -19,8 +22,8 @@ internal static class PlayerRigBuilder
 
     private static readonly AnimatorController Recoil = BuildRecoil();
 
-    /// <summary>Builds the rig and returns its camera, which carries the scene's listener.</summary>
-    public static Camera Build(Scene scene, LevelResources resources, ICannonHud? hud)
+    /// <summary>Builds the rig; the cannon asks <see cref="CannonController.gameUI"/>, to be set before the scene wakes, about super shots.</summary>
+    public static PlayerRig Build(Scene scene, LevelResources resources)
     {
         var root = scene.CreateObject("Player");
         root.Transform.LocalPosition = new Vector3(0f, CannonModels.GroundBelow, 0f);
@@ -45,18 +48,17 @@ internal static class PlayerRigBuilder
 
         root.AddComponent<TouchLook>();
         root.AddComponent<KeyBoardControlls>();
-        root.AddComponent(new CannonController
+        var cannon = root.AddComponent(new CannonController
         {
             ballPos = spawn.Transform,
             mainCamera = cameraObject.Transform,
             gameData = resources.GameData,
             levelData = resources.LevelData,
             cannonWrapper = wrapper,
-            gameUI = hud,
             ShakePreset = AssetRegistry.Shake(AssetRegistry.CannonShotShakeKey),
             assets = resources.Art,
         });
-        return camera;
+        return new PlayerRig(root, camera, cannon);
     }
 
     private static AnimatorController BuildRecoil()
