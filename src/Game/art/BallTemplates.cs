@@ -1,5 +1,6 @@
 using Rubble.Game.Data;
 using Rubble.Game.Gameplay;
+using Rubble.Game.Sound;
 using Rubble.Platform;
 
 namespace Rubble.Game.Art;
@@ -50,7 +51,7 @@ internal static class BallTemplates
         root.AddComponent<SphereCollider>(c => c.Radius = 0.5f);
     }
 
-    private static void Behaviour(SceneObject root, GameData gameData, IAssetLibrary assets, Rubble.Game.Sound.SoundDef? impact) =>
+    private static void Behaviour(SceneObject root, GameData gameData, IAssetLibrary assets, SoundDef? impact) =>
         root.AddComponent<BallBehaviour>(b =>
         {
             b.gameData = gameData;

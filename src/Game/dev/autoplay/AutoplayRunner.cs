@@ -81,9 +81,8 @@ public static class AutoplayRunner
             Enumerable.Range(1, equipment.CannonId).ToList(),
             Enumerable.Range(1, equipment.BallId).ToList(),
             Enumerable.Range(1, levelId).Select(id => new LevelUnlock(id, id < levelId ? 3 : 0)).ToList());
-        game.currentCannonId = equipment.CannonId;
-        game.currentBallId = equipment.BallId;
         game.SetCurrentCannonId(equipment.CannonId);
+        game.SetCurrentBallId(equipment.BallId);
     }
 
     private static void AddBot(Scene scene, LevelResources resources, int seed)
