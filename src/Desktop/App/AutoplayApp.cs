@@ -8,7 +8,7 @@ namespace Rubble.Desktop;
 /// <summary>
 /// The program's bot runs: one level played by the bot, printed as one JSON line, or every level with
 /// five seeds and the table of how they went. Results go to <c>output</c>, problems to <c>errors</c>;
-/// no save and no log are written. Runs on the main thread (the report spreads its plays over the cores).
+/// a single play keeps its save and analytics in the data folder when one is named, otherwise nothing is kept. Runs on the main thread (the report spreads its plays over the cores).
 /// </summary>
 internal static class AutoplayApp
 {
@@ -35,7 +35,11 @@ internal static class AutoplayApp
 
     private static int PlayOne(LevelContent content, LaunchOptions options, TextWriter output, TextWriter errors)
     {
-        var play = new AutoplayOptions(options.Level!.Value, options.Cannon, options.Ball, options.Seed ?? 1);
+        var play = new AutoplayOptions(options.Level!.Value, options.Cannon, options.Ball, options.Seed ?? 1)
+        {
+            DataFolder = options.DataDirectory,
+            Adverts = options.Adverts,
+        };
         if (AutoplayRunner.Problem(content.Database, play) is { } problem)
         {
             errors.WriteLine($"rubble: {problem}");

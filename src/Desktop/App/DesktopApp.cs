@@ -134,7 +134,7 @@ internal static class DesktopApp
         engine.RequireSystem<UISystem>().FontMetrics = font;
         try
         {
-            GameScenes.Register(engine, content);
+            GameScenes.Register(engine, content, options.Adverts);
         }
         catch (ContentException e)
         {

@@ -1,3 +1,5 @@
+using Rubble.Game.Platform;
+
 namespace Rubble.Desktop;
 
 /// <summary>What the command line asked for. Paths are as given; the app resolves them.</summary>
@@ -27,4 +29,6 @@ public sealed record LaunchOptions
     public int? Cannon { get; init; }
     public int? Ball { get; init; }
     public int? Seed { get; init; }
+    /// <summary>Which outside services stand in for the publisher's: on-screen house adverts, scripted ones, or none.</summary>
+    public OutsideServicesMode Adverts { get; init; } = OutsideServicesMode.Local;
 }

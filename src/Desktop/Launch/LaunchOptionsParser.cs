@@ -1,4 +1,5 @@
 using System.Globalization;
+using Rubble.Game.Platform;
 
 namespace Rubble.Desktop;
 
@@ -42,10 +43,12 @@ public static class LaunchOptionsParser
           --ball B             the id of the ball the bot carries
           --seed S             the seed of the bot's run (default 1)
           --report             with --autoplay: every level with seeds 1 to 5, and a table
+          --ads MODE           local: house adverts on screen (default); scripted: adverts
+                               answered by a script, rewarded ones as watched; off: none
           --help               show this help
         """;
 
-    private static readonly HashSet<string> ValueOptions = ["--data-dir", "--content", "--scene", "--frames", "--screenshot", "--windowed", "--level", "--cannon", "--ball", "--seed"];
+    private static readonly HashSet<string> ValueOptions = ["--data-dir", "--content", "--scene", "--frames", "--screenshot", "--windowed", "--level", "--cannon", "--ball", "--seed", "--ads"];
     private static readonly HashSet<string> FlagOptions = ["--fullscreen", "--headless", "--autoplay", "--report", "--help", "-h"];
 
     public static LaunchRequest Parse(IReadOnlyList<string> args)
@@ -118,6 +121,11 @@ public static class LaunchOptionsParser
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
                     return $"--seed needs a whole number of 0 or more, not '{value}'";
                 options = options with { Seed = seed };
+                return null;
+            case "--ads":
+                if (!OutsideServices.TryParseMode(value, out var adverts))
+                    return $"--ads needs one of local, scripted or off, not '{value}'";
+                options = options with { Adverts = adverts };
                 return null;
             case "--windowed":
                 if (!TryParseSize(value, out var width, out var height))

@@ -11,23 +11,23 @@ public static class GameScenes
     public const string LocalizationFolderName = "localization";
 
     /// <summary>
-    /// Reads and checks the content of <paramref name="contentDirectory"/>, starts the outside services (local
-    /// ones, unless the caller registered others first), then adds the game's scenes to the engine's list:
+    /// Reads and checks the content of <paramref name="contentDirectory"/>, starts the outside services (of
+    /// <paramref name="adverts"/>'s kind, unless the caller registered others first), then adds the game's scenes to the engine's list:
     /// the start-up scene at position 0, one scene per catalog level, named by its id, at the positions
     /// 1, 2, 3, ... of the ids, the map, then the development scenes.
     /// </summary>
     /// <exception cref="ContentException">A content file is missing or wrong; nothing has been registered.</exception>
-    public static LevelResources Register(Engine engine, string contentDirectory)
+    public static LevelResources Register(Engine engine, string contentDirectory, OutsideServicesMode adverts = OutsideServicesMode.Local)
     {
         ArgumentNullException.ThrowIfNull(contentDirectory);
-        return Register(engine, LevelContent.Load(contentDirectory));
+        return Register(engine, LevelContent.Load(contentDirectory), adverts);
     }
 
-    /// <summary>As <see cref="Register(Engine, string)"/>, with content already read, which runs side by side may share.</summary>
+    /// <summary>As <see cref="Register(Engine, string, OutsideServicesMode)"/>, with content already read, which runs side by side may share.</summary>
     /// <exception cref="ContentException">The outside services' configuration is missing or wrong; nothing has been registered.</exception>
-    public static LevelResources Register(Engine engine, LevelContent content)
+    public static LevelResources Register(Engine engine, LevelContent content, OutsideServicesMode adverts = OutsideServicesMode.Local)
     {
-        if (OutsideServices.Of(engine) == null) StartOutsideServices(engine, content.Directory);
+        if (OutsideServices.Of(engine) == null) StartOutsideServices(engine, content.Directory, adverts);
         var resources = new LevelResources(engine, content);
         var localization = Path.Combine(content.Directory, LocalizationFolderName);
         engine.Scenes.Add(new SceneDefinition(BootScene.Name, scene => BootScene.Build(scene, resources.GameData, resources.Mixer, localization)));
@@ -44,7 +44,7 @@ public static class GameScenes
         return resources;
     }
 
-    private static void StartOutsideServices(Engine engine, string contentDirectory)
+    private static void StartOutsideServices(Engine engine, string contentDirectory, OutsideServicesMode adverts)
     {
         var file = Path.Combine(contentDirectory, OutsideConfig.FileName);
         var read = OutsideConfig.Load(file);
@@ -55,7 +55,7 @@ public static class GameScenes
             var problem = error.StartsWith(file + ": ", StringComparison.Ordinal) ? error[(file.Length + 2)..] : error;
             throw new ContentException(file.Replace('\\', '/'), "", problem);
         }
-        OutsideServices.Create(OutsideServicesMode.Local, engine, read.Config);
+        OutsideServices.Create(adverts, engine, read.Config);
         OutsideServicesOverlay.Build(engine);
     }
 }

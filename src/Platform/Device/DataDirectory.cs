@@ -83,7 +83,8 @@ public sealed class DataDirectory
         try
         {
             Directory.CreateDirectory(Path);
-            File.AppendAllText(PathOf(fileName), line + "\n", Encoding.UTF8);
+            // No byte-order mark: line-per-record files are read by tools that would take it for data.
+            File.AppendAllText(PathOf(fileName), line + "\n", new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -18,6 +18,9 @@ public class LaunchOptionsParserTests
         { "--headless --level 7 --autoplay", new LaunchOptions { Headless = true, Autoplay = true, Level = 7 } },
         { "--headless --autoplay --level=12 --cannon 3 --ball 4 --seed 0", new LaunchOptions { Headless = true, Autoplay = true, Level = 12, Cannon = 3, Ball = 4, Seed = 0 } },
         { "--headless --autoplay --report --content c", new LaunchOptions { Headless = true, Autoplay = true, Report = true, ContentDirectory = "c" } },
+        { "--ads scripted", new LaunchOptions { Adverts = Rubble.Game.Platform.OutsideServicesMode.Scripted } },
+        { "--headless --ads=off --frames 3", new LaunchOptions { Headless = true, Adverts = Rubble.Game.Platform.OutsideServicesMode.Off, Frames = 3 } },
+        { "--ads local", new LaunchOptions() },
     };
 
     [Theory]
@@ -49,6 +52,9 @@ public class LaunchOptionsParserTests
     [InlineData("--frames", "option '--frames' needs a value")]
     [InlineData("--scene --frames 3", "option '--scene' needs a value")]
     [InlineData("--data-dir=", "option '--data-dir' needs a value")]
+    [InlineData("--ads", "option '--ads' needs a value")]
+    [InlineData("--ads Scripted", "--ads needs one of local, scripted or off")]
+    [InlineData("--ads none", "--ads needs one of local, scripted or off")]
     [InlineData("--frames 0", "--frames needs a whole number")]
     [InlineData("--frames -4", "--frames needs a whole number")]
     [InlineData("--frames 2.5", "--frames needs a whole number")]

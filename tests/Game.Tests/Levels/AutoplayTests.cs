@@ -102,6 +102,27 @@ public class AutoplayTests
     }
 
     [Fact]
+    public void A_play_in_a_named_folder_keeps_one_start_and_one_end_line_of_analytics()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "rubble-autoplay-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var result = AutoplayRunner.Play(Shipped.Value, new AutoplayOptions(1) { DataFolder = folder });
+
+            var lines = File.ReadAllLines(Path.Combine(folder, "analytics.jsonl"));
+            Assert.Equal(2, lines.Length);
+            Assert.StartsWith("{\"event\":\"levelStart\"", lines[0]);
+            Assert.Contains("\"level\":\"1\"", lines[0]);
+            Assert.StartsWith("{\"event\":\"levelEnd\"", lines[1]);
+            Assert.Contains($"\"completed\":{(result.Won ? "true" : "false")}", lines[1]);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_weaker_player_than_the_level_asks_gets_less_far_with_the_same_balls()
     {
         var asked = AutoplayRunner.Play(Shipped.Value, new AutoplayOptions(12, Seed: 1));

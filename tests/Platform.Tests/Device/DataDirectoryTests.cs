@@ -87,5 +87,7 @@ public sealed class DataDirectoryTests : IDisposable
         Assert.Null(data.AppendLine("analytics.log", "level_start 1"));
         Assert.Null(data.AppendLine("analytics.log", "level_end 1"));
         Assert.Equal("level_start 1\nlevel_end 1\n", data.ReadAllText("analytics.log"));
+        // Read as bytes: a byte-order mark would be hidden by the text reader but breaks line-per-record tools.
+        Assert.Equal((byte)'l', File.ReadAllBytes(data.PathOf("analytics.log"))[0]);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Rubble.Game.Data;
 using Rubble.Game.Gameplay;
+using Rubble.Game.Platform;
 using Rubble.Game.Scenes;
 using Rubble.Platform;
 
@@ -9,6 +10,14 @@ namespace Rubble.Game.Dev;
 /// <summary>What the bot is asked to play: a level, optionally the cannon and ball to carry, and the seed of its run.</summary>
 public sealed record AutoplayOptions(int Level, int? Cannon = null, int? Ball = null, int Seed = 1)
 {
+    /// <summary>
+    /// Where the run keeps its save, analytics and other files; none gives a throwaway folder, removed
+    /// afterwards. A named folder is kept, and its save ends up holding the bot's equipment.
+    /// </summary>
+    public string? DataFolder { get; init; }
+
+    public OutsideServicesMode Adverts { get; init; } = OutsideServicesMode.Local;
+
     /// <summary>Game seconds after which a level still going is given up, so a run always ends.</summary>
     public float MostSimSeconds { get; init; } = 600f;
     /// <summary>Frames after which the run is given up even if game time stood still (a screen holding the level paused).</summary>
@@ -26,7 +35,7 @@ public sealed record AutoplayResult(int Level, bool Won, int Stars, int Score, i
 /// <summary>
 /// Plays one level with <see cref="AutoplayBot"/> on a headless engine of its own, through the real level
 /// scene and game code, frame after frame as fast as the machine goes, with the physics in its repeatable
-/// single-threaded mode. The player's progress lives in a throwaway folder, so no real save is touched.
+/// single-threaded mode. The player's progress lives in a throwaway folder unless a folder is named.
 /// An out-of-balls offer is declined. Each call owns its engine: calls on different threads do not meet.
 /// </summary>
 public static class AutoplayRunner
@@ -50,13 +59,17 @@ public static class AutoplayRunner
         var usual = PlayerEquipment.ForPower(database, level.levelPowerRequirement);
         var equipment = new PlayerEquipment(options.Cannon ?? usual.CannonId, options.Ball ?? usual.BallId);
 
-        var folder = Path.Combine(Path.GetTempPath(), "rubble-autoplay-" + Guid.NewGuid().ToString("N"));
+        var throwaway = options.DataFolder == null;
+        var folder = options.DataFolder ?? Path.Combine(Path.GetTempPath(), "rubble-autoplay-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var host = new HeadlessHost(new EngineServices { Seed = options.Seed, Data = new DataDirectory(folder) });
+            // A kept folder's files carry the real date; a throwaway run keeps the fixed clock, so it replays exactly.
+            var services = new EngineServices { Seed = options.Seed, Data = new DataDirectory(folder) };
+            if (!throwaway) services = services with { Clock = new SystemClock() };
+            var host = new HeadlessHost(services);
             var engine = host.Engine;
             engine.RequireSystem<PhysicsSystem>().Deterministic = true;
-            var resources = GameScenes.Register(engine, content);
+            var resources = GameScenes.Register(engine, content, options.Adverts);
             Equip(resources.GameData, equipment, level.id);
             engine.Scenes.LoadScene(LevelScene.NameOf(level.id));
             AddBot(engine.Scenes.Active, resources, options.Seed);
@@ -70,7 +83,7 @@ public static class AutoplayRunner
         }
         finally
         {
-            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+            if (throwaway && Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         }
     }
 
