@@ -18,6 +18,9 @@ public static class HudBuilder
 {
     public const string Name = "GameUI";
 
+    /// <summary>The round buttons stay solid while they cannot be pressed, just darker, so they never show the world through.</summary>
+    public static readonly ColorBlock RoundColors = ColorBlock.Default with { Disabled = new Color(0.6f, 0.6f, 0.6f, 1f) };
+
     public static GameUI Build(SceneObject canvas, GameData gameData, bool withSettings)
     {
         var root = Fill(canvas, Name).SceneObject;
@@ -45,6 +48,7 @@ public static class HudBuilder
         var ballCount = Label(balls, "BallCount", "0", 48f, UiAnchor.Right, new Vector2(-18f, 4f), new Vector2(96f, 70f), TextAnchor.MiddleCenter);
 
         var fire = RoundButton(safe, "FireBtn", HudSprites.FireButton, UiAnchor.BottomRight, new Vector2(-36f, 32f), 176f);
+        fire.Colors = RoundColors;
         Label(fire.SceneObject, "Label", "FIRE!", 38f, UiAnchor.Bottom, new Vector2(0f, 22f), new Vector2(130f, 44f));
         var superShot = SuperShotToggle(safe);
 
@@ -98,7 +102,7 @@ public static class HudBuilder
     /// <summary>The super-shot toggle: its disc, the flaming-ball icon "Inactive" that dims when none are left, a glow while it is on, and the count "amountTxt".</summary>
     private static Toggle SuperShotToggle(SceneObject parent)
     {
-        var target = Place(parent, "SuperShotBtn", UiAnchor.BottomRight, new Vector2(-236f, 40f), new Vector2(118f, 118f)).SceneObject;
+        var target = Place(parent, "SuperShotBtn", UiAnchor.BottomRight, new Vector2(-70f, 226f), new Vector2(112f, 112f)).SceneObject;
         AddImage(target, HudSprites.SuperShotDisc);
         var inactive = Fill(target, "Inactive").SceneObject;
         AddImage(inactive, HudSprites.SuperShotIcon, raycastTarget: false);
@@ -108,6 +112,7 @@ public static class HudBuilder
         AddImage(badge, LevelLook.CountDisc, raycastTarget: false);
         Label(target, "amountTxt", "0", 26f, UiAnchor.TopRight, new Vector2(6f, 8f), new Vector2(46f, 40f));
         var toggle = target.AddComponent<Toggle>();
+        toggle.Colors = RoundColors;
         toggle.Checkmark = glowImage;
         var animation = target.AddComponent<Animation>();
         animation.PlayAutomatically = false;

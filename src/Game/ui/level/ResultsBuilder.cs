@@ -16,7 +16,7 @@ namespace Rubble.Game.UI.Level;
 public static class ResultsBuilder
 {
     public const string Name = "GameEnd";
-    public static readonly Vector2 PanelSize = new(780f, 630f);
+    public static readonly Vector2 PanelSize = new(740f, 680f);
     public static readonly int[] StarPitches = [0, 2, 4];
 
     public static EndGameUI Build(SceneObject canvas, SoundDef? starSound, SoundDef? flourishSound)
@@ -29,16 +29,16 @@ public static class ResultsBuilder
         AddImage(panel, UiSprites.Panel);
         PanelAnimations.AddPopIn(panel);
 
-        var header = Label(panel, "Header", "", 44f, UiAnchor.Top, new Vector2(0f, -36f), new Vector2(700f, 104f));
-        var star1 = Star(panel, "Star1", new Vector2(-165f, -225f), 130f, starSound, StarPitches[0]);
-        var star2 = Star(panel, "Star2", new Vector2(0f, -205f), 164f, starSound, StarPitches[1]);
-        var star3 = Star(panel, "Star3", new Vector2(165f, -225f), 130f, starSound, StarPitches[2]);
+        var header = Label(panel, "Header", "", 44f, UiAnchor.Top, new Vector2(0f, -32f), new Vector2(660f, 100f));
+        var star1 = Star(panel, "Star1", new Vector2(-160f, -222f), 124f, starSound, StarPitches[0]);
+        var star2 = Star(panel, "Star2", new Vector2(0f, -208f), 152f, starSound, StarPitches[1]);
+        var star3 = Star(panel, "Star3", new Vector2(160f, -222f), 124f, starSound, StarPitches[2]);
 
-        var rewardRow = Place(panel, "Reward", UiAnchor.Centre, new Vector2(0f, -36f), new Vector2(360f, 80f)).SceneObject;
+        var rewardRow = Place(panel, "Reward", UiAnchor.Centre, new Vector2(0f, 4f), new Vector2(360f, 80f)).SceneObject;
         Picture(rewardRow, "Coin", UiSprites.Coin, UiAnchor.Left, Vector2.Zero, new Vector2(72f, 72f));
         var reward = Label(rewardRow, "RewardTxt", "+0", 60f, UiAnchor.Right, Vector2.Zero, new Vector2(270f, 80f), TextAnchor.MiddleLeft, UiLook.Gold);
 
-        var tipLabel = Label(panel, "Tip", "", 24f, UiAnchor.Centre, new Vector2(30f, -96f), new Vector2(620f, 62f), color: UiLook.Ink);
+        var tipLabel = Label(panel, "Tip", "", 24f, UiAnchor.Centre, new Vector2(30f, -56f), new Vector2(600f, 60f), color: UiLook.Ink);
         tipLabel.Outline = false;
         // The tip lifts its picture 110 to 132 units for its own panel; here that lands beside the text.
         var tipImageHolder = Place(tipLabel.SceneObject, "ImagePlace", UiAnchor.Centre, new Vector2(-350f, -121f), Vector2.Zero).SceneObject;
@@ -58,11 +58,11 @@ public static class ResultsBuilder
         var doubled = Label(panel, "RewardDoubled", "REWARD DOUBLED!", 36f, UiAnchor.Bottom, new Vector2(0f, 170f), new Vector2(420f, 56f), color: Color.Hex("#5CC13B"));
         doubled.SceneObject.SetActive(false);
 
-        var restart = ChunkyButton(panel, "RestartBtn", ButtonTone.Blue, "RESTART", 28f, UiAnchor.Bottom, new Vector2(-240f, 40f), new Vector2(180f, 84f));
-        var next = ChunkyButton(panel, "NextLevelBtn", ButtonTone.Green, "CONTINUE", 36f, UiAnchor.Bottom, new Vector2(0f, 36f), new Vector2(270f, 96f));
-        var shop = ChunkyButton(panel, "ShopBtn", ButtonTone.Orange, "SHOP", 28f, UiAnchor.Bottom, new Vector2(240f, 40f), new Vector2(180f, 84f));
-        var map = ChunkyButton(panel, "BackToMapBtn", ButtonTone.Grey, "MAP", 26f, UiAnchor.Bottom, new Vector2(-240f, 150f), new Vector2(160f, 72f));
-        var random = ChunkyButton(panel, "PlayRandomBtn", ButtonTone.Blue, "RANDOM", 26f, UiAnchor.Bottom, new Vector2(240f, 150f), new Vector2(160f, 72f));
+        var restart = ChunkyButton(panel, "RestartBtn", ButtonTone.Blue, "RESTART", 28f, UiAnchor.Bottom, new Vector2(-225f, 40f), new Vector2(170f, 84f));
+        var next = ChunkyButton(panel, "NextLevelBtn", ButtonTone.Green, "CONTINUE", 36f, UiAnchor.Bottom, new Vector2(0f, 36f), new Vector2(250f, 96f));
+        var shop = ChunkyButton(panel, "ShopBtn", ButtonTone.Orange, "SHOP", 28f, UiAnchor.Bottom, new Vector2(225f, 40f), new Vector2(170f, 84f));
+        var map = ChunkyButton(panel, "BackToMapBtn", ButtonTone.Grey, "MAP", 26f, UiAnchor.Bottom, new Vector2(-235f, 160f), new Vector2(150f, 72f));
+        var random = ChunkyButton(panel, "PlayRandomBtn", ButtonTone.Blue, "RANDOM", 26f, UiAnchor.Bottom, new Vector2(235f, 160f), new Vector2(150f, 72f));
 
         return root.AddComponent<EndGameUI>(results =>
         {
