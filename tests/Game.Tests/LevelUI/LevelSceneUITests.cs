@@ -1,0 +1,50 @@
+using Rubble.Game.Platform;
+using Rubble.Game.Scenes;
+using Rubble.Game.Tests.Data;
+using Rubble.Game.UI.Level;
+using Rubble.Platform;
+using Rubble.Platform.UI;
+
+namespace Rubble.Game.Tests.LevelUI;
+
+/// <summary>The interface in a shipped level scene: built with the level, and playing it through as a player would.</summary>
+public class LevelSceneUITests
+{
+    [Fact]
+    public void A_shipped_level_is_won_through_its_fire_button_and_restarted_from_its_results()
+    {
+        var host = new HeadlessHost();
+        OutsideServices.Create(OutsideServicesMode.Scripted, host.Engine, LevelFixture.Config, new AdvertScript { InitializationDelay = 0f });
+        var resources = GameScenes.Register(host.Engine, RepoPaths.Content);
+        resources.GameData.InitNewGameData();
+        resources.GameData.freeAdPass = true;
+        host.Engine.Scenes.LoadScene("1");
+        host.Step();
+        var scene = host.Engine.Scenes.Active;
+        var hud = scene.FindComponents<GameUI>().Single();
+        var levelData = resources.LevelData;
+        Assert.True(hud.SceneObject.ActiveSelf);
+        Assert.Equal("5", LevelFixture.TextOf(hud.ballCount));
+
+        // The first ball of level 1, straight ahead, brings the tower down.
+        Assert.True(hud.fireBtn.GetComponent<Button>()!.Press());
+        Assert.Equal("4", LevelFixture.TextOf(hud.ballCount));
+        Assert.True(host.StepUntil(() => levelData.levelWon, 300), "the first ball did not win level 1");
+        var results = scene.FindComponents<EndGameUI>(includeInactive: true).Single();
+        Assert.True(host.StepUntil(() => results.SceneObject.ActiveSelf, 120));
+        Assert.Equal(3, levelData.resultStars);
+        Assert.Equal(0f, host.Engine.Time.Scale);
+
+        host.Step();
+        results.restartBtn.Press();
+        var offer = scene.FindComponents<Rubble.Game.UI.Shop.NewUpgradeUI>(includeInactive: true).Single();
+        // 50 coins cannot buy the next ball yet: the offer shows what is coming and lets the player go on.
+        Assert.True(host.StepUntil(() => offer.SceneObject.ActiveSelf, 30));
+        host.Step();
+        Assert.True(offer.continueBtn.Press());
+        Assert.True(host.StepUntil(() => host.Engine.Scenes.Active != scene && host.Engine.Scenes.ActiveSceneName == "1", 120));
+        host.Step();
+        Assert.Equal(1f, host.Engine.Time.Scale);
+        Assert.Equal(5, levelData.ballsLeft);
+    }
+}
