@@ -10,7 +10,7 @@ using Rubble.Platform.UI;
 
 namespace Rubble.Game.UI.Level;
 
-/// <summary>What a level scene hands its interface: the shared records, the player object, the scene's loader and the sounds.</summary>
+/// <summary>What a level scene hands its interface: the shared records, the player object, the scene's loader and the sounds. Built on the main thread while the scene is built.</summary>
 /// <param name="Player">The object whose components aim and fire (switched off while another screen is up).</param>
 /// <param name="StarSound">The chime each result star plays at its own pitch; may be shared with <paramref name="FlourishSound"/>.</param>
 public sealed record LevelInterfaceSetup(
@@ -21,7 +21,7 @@ public sealed record LevelInterfaceSetup(
     SoundDef? StarSound = null,
     SoundDef? FlourishSound = null);
 
-/// <summary>The parts of a built level interface, for the scene builder and tests to reach.</summary>
+/// <summary>The parts of a built level interface, for the scene builder and tests to reach; they live and die with the level scene.</summary>
 public sealed record LevelInterface(
     SceneObject Root,
     GameUISystem ScreenFlow,
