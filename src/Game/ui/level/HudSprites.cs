@@ -51,13 +51,14 @@ public static class HudSprites
 
     private static Sprite PaintStar(string name, Color shade, Color face, Color shine)
     {
-        const int size = 128;
-        var centre = new Vector2(size / 2f, size / 2f + 4f);
+        // Drawn up to 160 canvas units wide on the results, so 256 pixels keep it sharp at twice the reference size.
+        const int size = 256;
+        var centre = new Vector2(size / 2f, size / 2f + 8f);
         var painter = new SpritePainter(size, size);
-        painter.FillStar(centre, 62f, 31f, 5, Outline.WithAlpha(0.95f));
-        painter.FillStar(centre, 55f, 26.5f, 5, shade);
-        painter.FillStar(centre - new Vector2(0f, 3f), 50f, 24f, 5, face);
-        painter.FillStar(centre - new Vector2(4f, 10f), 18f, 9f, 5, shine.WithAlpha(0.8f));
+        painter.FillStar(centre, 124f, 62f, 5, Outline.WithAlpha(0.95f));
+        painter.FillStar(centre, 110f, 53f, 5, shade);
+        painter.FillStar(centre - new Vector2(0f, 6f), 100f, 48f, 5, face);
+        painter.FillStar(centre - new Vector2(8f, 20f), 36f, 18f, 5, shine.WithAlpha(0.8f));
         return painter.ToSprite(name);
     }
 
