@@ -146,8 +146,11 @@ internal sealed class Lifecycle
     /// <summary>Calls <paramref name="call"/> on every running component that implements <typeparamref name="T"/>.</summary>
     public void ForEachRunning<T>(Action<T> call) where T : class
     {
-        foreach (var c in running.ToArray())
-            if (c is T match && c.IsEnabledNow) call(match);
+        // Walked in place (the renderer asks for the camera every frame): components enabled by the call
+        // are appended past the count, disabled ones leave a hole, and holes are only closed after late updates.
+        var count = running.Count;
+        for (var i = 0; i < count; i++)
+            if (running[i] is T match and Component { IsEnabledNow: true }) call(match);
     }
 
     public void AppPause(bool paused)
