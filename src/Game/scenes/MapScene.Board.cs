@@ -44,17 +44,8 @@ public static partial class MapScene
         return camera.AddComponent<TouchMove>();
     }
 
-    private static void AddSun(Scene scene)
-    {
-        var sun = scene.CreateObject("Sun");
-        sun.Transform.LocalRotation = Transform.LookRotation(new Vector3(0.4f, -0.75f, 0.5f), Vector3.UnitY);
-        sun.AddComponent<Light>(l =>
-        {
-            l.Color = new Color(1f, 0.95f, 0.86f);
-            l.Intensity = 0.7f;
-            l.AmbientColor = new Color(0.52f, 0.57f, 0.68f);
-        });
-    }
+    private static void AddSun(Scene scene) =>
+        Sunlight.Add(scene, new Vector3(0.4f, -0.75f, 0.5f), 0.7f, new Color(0.52f, 0.57f, 0.68f));
 
     private static void AddGround(Scene scene)
     {

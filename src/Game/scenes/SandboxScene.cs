@@ -60,18 +60,9 @@ public static class SandboxScene
         camera.AddComponent<Camera>();
     }
 
-    private static void AddSun(Scene scene)
-    {
-        var sun = scene.CreateObject("Sun");
-        // From behind the player's left shoulder, so fronts and tops are lit and shadows fall back and to the right.
-        sun.Transform.LocalRotation = Transform.LookRotation(new Vector3(0.45f, -0.6f, 0.66f), Vector3.UnitY);
-        sun.AddComponent<Light>(l =>
-        {
-            l.Color = new Color(1f, 0.95f, 0.86f);
-            l.Intensity = 0.66f;
-            l.AmbientColor = new Color(0.5f, 0.55f, 0.66f);
-        });
-    }
+    // From behind the player's left shoulder, so fronts and tops are lit and shadows fall back and to the right.
+    private static void AddSun(Scene scene) =>
+        Sunlight.Add(scene, new Vector3(0.45f, -0.6f, 0.66f), 0.66f, new Color(0.5f, 0.55f, 0.66f));
 
     private static void AddGround(Scene scene)
     {

@@ -34,18 +34,9 @@ internal static class WorldBuilder
         });
     }
 
-    public static void AddSun(Scene scene)
-    {
-        var sun = scene.CreateObject("Sun");
-        // From behind the player's left shoulder, so the fronts and tops of buildings are lit and shadows fall back and to the right.
-        sun.Transform.LocalRotation = Transform.LookRotation(new Vector3(0.45f, -0.62f, 0.64f), Vector3.UnitY);
-        sun.AddComponent<Light>(l =>
-        {
-            l.Color = new Color(1f, 0.95f, 0.86f);
-            l.Intensity = 0.68f;
-            l.AmbientColor = new Color(0.5f, 0.56f, 0.68f);
-        });
-    }
+    // From behind the player's left shoulder, so the fronts and tops of buildings are lit and shadows fall back and to the right.
+    public static void AddSun(Scene scene) =>
+        Sunlight.Add(scene, new Vector3(0.45f, -0.62f, 0.64f), 0.68f, new Color(0.5f, 0.56f, 0.68f));
 
     /// <summary>Scenery drawn from <paramref name="seed"/>, so a level always looks the same.</summary>
     public static void AddScenery(Scene scene, IReadOnlyList<PlacedBlock> blocks, int seed)
