@@ -5,23 +5,28 @@ namespace Rubble.Game.Gameplay;
 
 /// <summary>
 /// A desktop aid on the rig: releasing space fires the <see cref="CannonController"/> on the same object, and
-/// the arrow keys turn the rig about its own axes, without limits. Set in the scene: <see cref="lookSensitivity"/>.
-/// Main thread only.
+/// the arrow keys turn the rig within the same limits as the drag look: yaw about the world's up axis, pitch
+/// about the rig's own right axis, never a roll. The turn follows scaled time, so it stops while the level is
+/// frozen and holds its speed at any frame rate. Set in the scene: <see cref="lookSensitivity"/>. Main thread only.
 /// </summary>
 public sealed class KeyBoardControlls : Component
 {
-    /// <summary>Degrees a frame while an arrow key is held.</summary>
+    /// <summary>Degrees a frame at the frame rate the game was tuned at (30 a second) while an arrow key is held.</summary>
     public float lookSensitivity = 0.5f;
+
+    /// <summary>Degrees a second while an arrow key is held.</summary>
+    public float DegreesPerSecond => lookSensitivity / TouchLook.TunedFrameSeconds;
 
     protected override void OnUpdate()
     {
         if (Input.GetKeyUp(Key.Space)) GetComponent<CannonController>()?.Fire();
-        if (Input.GetKey(Key.Up)) Turn(Vector3.UnitX, -lookSensitivity);
-        if (Input.GetKey(Key.Down)) Turn(Vector3.UnitX, lookSensitivity);
-        if (Input.GetKey(Key.Left)) Turn(Vector3.UnitY, -lookSensitivity);
-        if (Input.GetKey(Key.Right)) Turn(Vector3.UnitY, lookSensitivity);
-    }
+        var pitchInput = (Input.GetKey(Key.Down) ? 1f : 0f) - (Input.GetKey(Key.Up) ? 1f : 0f);
+        var yawInput = (Input.GetKey(Key.Right) ? 1f : 0f) - (Input.GetKey(Key.Left) ? 1f : 0f);
+        if (pitchInput == 0f && yawInput == 0f) return;
 
-    private void Turn(Vector3 localAxis, float degrees) =>
-        Transform.LocalRotation = Transform.LocalRotation * Quaternion.CreateFromAxisAngle(localAxis, degrees * MathF.PI / 180f);
+        var step = DegreesPerSecond * Time.Delta;
+        var angles = Transform.LocalEulerAngles;
+        var (pitch, yaw) = LookLimits.Clamp(angles.X + pitchInput * step, angles.Y + yawInput * step);
+        Transform.LocalEulerAngles = new Vector3(pitch, yaw, 0f);
+    }
 }

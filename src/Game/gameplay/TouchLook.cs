@@ -4,12 +4,16 @@ namespace Rubble.Game.Gameplay;
 
 /// <summary>
 /// Turns the rig it sits on (the camera and cannon wrapper turn with it) as the first finger drags: at most
-/// 70 degrees left or right and 30 down or 40 up from the rig's zero rotation. The first move of each drag is
-/// swallowed. Set in the scene: <see cref="invertX"/> and <see cref="invertY"/>. Main thread only.
+/// 70 degrees left or right and 30 down or 40 up from the rig's zero rotation. A pixel of drag turns the view
+/// by the same angle whatever the frame rate, so a drag out and back returns the view to where it was. The
+/// first move of a finger's drag is swallowed, hiding the jump of a new touch; the mouse's first move is real
+/// and counts. Set in the scene: <see cref="invertX"/> and <see cref="invertY"/>. Main thread only.
 /// </summary>
 public sealed class TouchLook : Component
 {
     public const float DefaultSensitivity = 3f;
+    /// <summary>The frame time the sensitivity was tuned at: at 3, a pixel turns the view by a tenth of a degree.</summary>
+    public const float TunedFrameSeconds = 1f / 30f;
 
     public float sensitivityX = DefaultSensitivity;
     public float sensitivityY = DefaultSensitivity;
@@ -33,26 +37,24 @@ public sealed class TouchLook : Component
         var touch = Input.GetTouch(0);
         if (touch.Phase == TouchPhase.Moved)
         {
-            if (!firstMove) firstMove = true;
-            else Turn(touch.DeltaPosition.X, touch.DeltaPosition.Y);
+            // The desktop reports the held left button as finger 0: its first move is a real one.
+            if (!firstMove && !Input.GetMouseButton(0)) firstMove = true;
+            else
+            {
+                firstMove = true;
+                Turn(touch.DeltaPosition.X, touch.DeltaPosition.Y);
+            }
         }
         if (touch.Phase == TouchPhase.Ended) firstMove = false;
     }
 
     private void Turn(float dx, float dy)
     {
-        // Pixels times the frame time: the same drag turns less at a higher frame rate.
-        var t = Time.Delta;
-        var yawStep = dx * sensitivityX * t * (invertX ? 1f : -1f);
-        var pitchStep = dy * sensitivityY * t * (invertY ? 1f : -1f);
+        // A fixed angle per pixel: scaling by this frame's time made a quick flick turn less than a slow drag.
+        var yawStep = dx * sensitivityX * TunedFrameSeconds * (invertX ? 1f : -1f);
+        var pitchStep = dy * sensitivityY * TunedFrameSeconds * (invertY ? 1f : -1f);
         var angles = Transform.LocalEulerAngles;
-        var yaw = angles.Y + yawStep;
-        var pitch = angles.X + pitchStep;
-        // Angles come in 0..360; 180 itself and values past either end pass unchanged.
-        if (yaw > 70f && yaw < 180f) yaw = 70f;
-        if (pitch > 30f && pitch < 180f) pitch = 30f;
-        if (pitch > 180f && pitch < 320f) pitch = 320f;
-        if (yaw > 180f && yaw < 290f) yaw = 290f;
+        var (pitch, yaw) = LookLimits.Clamp(angles.X + pitchStep, angles.Y + yawStep);
         Transform.LocalEulerAngles = new System.Numerics.Vector3(pitch, yaw, angles.Z);
     }
 }
