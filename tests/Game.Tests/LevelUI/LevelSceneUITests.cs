@@ -47,4 +47,31 @@ public class LevelSceneUITests
         Assert.Equal(1f, host.Engine.Time.Scale);
         Assert.Equal(5, levelData.ballsLeft);
     }
+
+    [Fact]
+    public void The_fire_button_greys_while_reloading_and_for_good_once_the_last_ball_is_gone()
+    {
+        var host = new HeadlessHost();
+        OutsideServices.Create(OutsideServicesMode.Scripted, host.Engine, LevelFixture.Config, new AdvertScript { InitializationDelay = 0f });
+        var resources = GameScenes.Register(host.Engine, RepoPaths.Content);
+        resources.GameData.InitNewGameData();
+        host.Engine.Scenes.LoadScene("1");
+        host.Step();
+        var scene = host.Engine.Scenes.Active;
+        var fire = scene.FindComponents<GameUI>().Single().fireBtn.GetComponent<Button>()!;
+        // Aimed well wide of the tower, so no ball ends the level early.
+        scene.Find("Player")!.Transform.LocalEulerAngles = new System.Numerics.Vector3(0f, 70f, 0f);
+
+        for (var shot = 1; shot <= 5; shot++)
+        {
+            Assert.True(host.StepUntil(() => fire.Interactable, 120), $"the fire button did not come back before shot {shot}");
+            Assert.True(fire.Press());
+            host.RunFor(GameUI.UpdateSeconds + 0.1f);
+            Assert.False(fire.Interactable);
+        }
+
+        Assert.Equal(0, resources.LevelData.ballsLeft);
+        host.RunFor(4f);
+        Assert.False(fire.Interactable);
+    }
 }

@@ -110,7 +110,8 @@ public sealed partial class GameUI : Component, ICannonHud
         if (levelData.levelWon && nextLevelIco != null) nextLevelIco.Color = WonOrange;
         if (progressFillImage != null) progressFillImage.Transform.LocalScale = new System.Numerics.Vector3(levelData.levelScore / 100f, 1f, 1f);
         if (progressPercentage?.GetComponent<Text>() is { } percentage) percentage.Value = Decimal((int)levelData.levelScore) + "%";
-        if (fireBtn.GetComponent<Button>() is { } fire) fire.Interactable = !levelData.reloading;
+        // Greyed while reloading, and for good once the last ball is gone: a bright button that does nothing misleads.
+        if (fireBtn.GetComponent<Button>() is { } fire) fire.Interactable = !levelData.reloading && levelData.ballsLeft > 0;
     }
 
     public void UpdateRegularShotAmount()
