@@ -86,6 +86,7 @@ public class HudTests
 
     [Theory]
     [InlineData(2.5f, "LEVEL ENDS IN 2 SECONDS")]
+    [InlineData(1.2f, "LEVEL ENDS IN 1 SECOND")]
     [InlineData(3.5f, "LEVEL ENDS IN 4 SECONDS")]
     [InlineData(5f, "LEVEL ENDS IN 5 SECONDS")]
     [InlineData(-1f, "LEVEL ENDS IN 0 SECONDS")]

@@ -11,7 +11,7 @@ public class OfferAndPauseTests
         using var f = new LevelFixture(LevelFixture.LevelWith(balls: 2));
         f.RunOutOfBalls();
         var offer = f.Ui.OutOfBalls;
-        Assert.Equal("LEVEL 1\n OUT OF BALLS!", offer.headerText.Value);
+        Assert.Equal("LEVEL 1\nOUT OF BALLS!", offer.headerText.Value);
         Assert.Equal(0f, f.Engine.Time.Scale);
         offer.watchAdBtn.Press();
         Assert.False(offer.watchAdBtn.Interactable);

@@ -1,7 +1,9 @@
 using Rubble.Game.Data;
 using Rubble.Game.Platform;
 using Rubble.Game.Sound;
+using Rubble.Game.Tests.Data;
 using Rubble.Game.UI.Level;
+using Rubble.Platform;
 using Rubble.Platform.UI;
 
 namespace Rubble.Game.Tests.LevelUI;
@@ -100,12 +102,17 @@ public class ResultsTests
         Assert.True(results.star2.particles!.IsPlaying);
     }
 
+    // Once with the shipped English table and once with the texts that stand in for a language without one.
     [Theory]
-    [InlineData(true, "LEVEL 1CLEARED!", "CONTINUE")]
-    [InlineData(false, "LEVEL 1\n OUT OF BALLS!", "BACK TO MAP")]
-    public void The_header_and_main_exit_read_the_result(bool won, string header, string caption)
+    [InlineData(true, "LEVEL 1 CLEARED!", "CONTINUE", "en")]
+    [InlineData(false, "LEVEL 1\nOUT OF BALLS!", "BACK TO MAP", "en")]
+    [InlineData(true, "LEVEL 1 CLEARED!", "CONTINUE", "xx")]
+    [InlineData(false, "LEVEL 1\nOUT OF BALLS!", "BACK TO MAP", "xx")]
+    public void The_header_and_main_exit_read_the_result(bool won, string header, string caption, string language)
     {
         using var f = new LevelFixture(prepare: game => game.coins = 1000);
+        f.Engine.Localization.TablesFolder = Path.Combine(RepoPaths.Content, "localization");
+        f.Engine.Localization.SetLanguage(language);
         var results = Open(f, won, 80, won ? 1 : 0);
         Assert.Equal(header, results.headerText.Value);
         Assert.Equal(caption, results.nextLevelBtn.SceneObject.GetComponentInChildren<Text>()!.Value);
@@ -135,7 +142,7 @@ public class ResultsTests
     public void A_boss_level_outside_a_boss_run_says_it_is_completed(bool won)
     {
         using var f = new LevelFixture(LevelFixture.LevelWith(id: 5, isBoss: true));
-        Assert.Equal("BOSS LEVEL 5  \nCOMPLETED!", Open(f, won, 80, won ? 2 : 0).headerText.Value);
+        Assert.Equal("BOSS LEVEL 5\nCOMPLETED!", Open(f, won, 80, won ? 2 : 0).headerText.Value);
     }
 
     /// <summary>A boss at level 6 whose goal was set with 1000 coins earned, to be reached at 1000 more.</summary>
@@ -227,7 +234,7 @@ public class ResultsTests
         f.Step();
         results.watchAdForRewardBtn.Press();
         Assert.True(f.StepUntil(() => results.rewardedAdWatched, 8f));
-        Assert.Equal("BOSS LEVEL \n95% UNLOCKED!", results.headerText.Value);
+        Assert.Equal("BOSS LEVEL\n95% UNLOCKED!", results.headerText.Value);
         Assert.Equal(0, results.tmpBossLevel);
     }
 

@@ -40,7 +40,7 @@ public class BossAndEndGameTests
         OpenPanel(map);
         var intro = map.Intro;
 
-        Assert.Equal("BOSS LEVEL\n" + shown + "% UNLOCKED", intro.bossLevelText.Value);
+        Assert.Equal("BOSS LEVEL\n" + shown + "% UNLOCKED!", intro.bossLevelText.Value);
         Assert.Equal(fill, intro.bossLevelProgressBar.FillAmount, 4);
         Assert.True(intro.bossLevelWrapper.ActiveInHierarchy);
         Assert.Equal(("??", "??"), (intro.totalBalls.Value, intro.superShots.Value));
@@ -66,7 +66,7 @@ public class BossAndEndGameTests
         var record = BossRecord(map.Game);
         Assert.Equal((200f, 200f + 550f - 200f), (record.bossLevelStart, record.bossLevelGoal));
         Assert.Contains("\"bossLevelGoal\":550", map.Fixture.Data.ReadAllText(SaveStore.FileName));
-        Assert.Equal("BOSS LEVEL\n0% UNLOCKED", map.Intro.bossLevelText.Value);
+        Assert.Equal("BOSS LEVEL\n0% UNLOCKED!", map.Intro.bossLevelText.Value);
 
         map.Intro.closeBtn.Press();
         map.Game.coins = 475;
@@ -74,7 +74,7 @@ public class BossAndEndGameTests
         OpenPanel(map);
 
         Assert.Equal((200f, 550f), (record.bossLevelStart, record.bossLevelGoal));
-        Assert.Equal("BOSS LEVEL\n79% UNLOCKED", map.Intro.bossLevelText.Value);
+        Assert.Equal("BOSS LEVEL\n79% UNLOCKED!", map.Intro.bossLevelText.Value);
     }
 
     [Theory]

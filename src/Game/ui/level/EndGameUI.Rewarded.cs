@@ -1,4 +1,5 @@
 using Rubble.Game.Platform;
+using Rubble.Platform;
 
 namespace Rubble.Game.UI.Level;
 
@@ -29,7 +30,7 @@ public sealed partial class EndGameUI
             if (gameData.GetCurrentBossLevelIfActive() is { } boss)
             {
                 var progress = boss.CalculatePercentageProgress(gameData.GetTotalCoinsWithUnclocks());
-                headerText.Value = "BOSS LEVEL \n" + Percent(progress) + "% UNLOCKED!";
+                headerText.Value = BossHeader.Unlocked(Engine.Localization, progress);
                 if (progress >= 100f)
                 {
                     SetMainExitCaption("FIGHT BOSS!");

@@ -80,7 +80,7 @@ public sealed partial class EndGameUI : Component
         if (gameData.GetCurrentBossLevelIfActive() is { } boss)
         {
             var progress = boss.CalculatePercentageProgress(gameData.GetTotalCoinsWithUnclocks());
-            headerText.Value = "BOSS LEVEL\n" + Percent(progress) + "% UNLOCKED!";
+            headerText.Value = BossHeader.Unlocked(Engine.Localization, progress);
             if (progress >= 100f)
             {
                 SetMainExitCaption("FIGHT BOSS!");
@@ -100,7 +100,7 @@ public sealed partial class EndGameUI : Component
         }
         else if (levelData.isBossLevel)
         {
-            headerText.Value = "BOSS LEVEL " + GameUI.Decimal(levelData.levelId) + "  \nCOMPLETED!";
+            headerText.Value = BossHeader.Completed(Engine.Localization, levelData.levelId);
         }
         nextLevelBtn.SceneObject.SetActive(true);
     }
@@ -110,7 +110,7 @@ public sealed partial class EndGameUI : Component
         StartCount(reward, resultStars * StarCountSeconds, 0);
         var localization = Engine.Localization;
         localization.SetToken("LevelNumberToken", levelData.levelId);
-        headerText.Value = localization.Translate("LevelComplete", "LEVEL " + GameUI.Decimal(levelData.levelId) + "CLEARED!");
+        headerText.Value = localization.Translate("LevelComplete", "LEVEL " + GameUI.Decimal(levelData.levelId) + " CLEARED!");
         HideAllStar();
         StartRoutine(ShowStarsAnimated(resultStars));
         tip?.SceneObject.SetActive(false);
@@ -122,7 +122,7 @@ public sealed partial class EndGameUI : Component
         StartCount(reward, LostCountSeconds, 0);
         var localization = Engine.Localization;
         localization.SetToken("LevelNumberToken", levelData.levelId);
-        headerText.Value = localization.Translate("LevelFailed", "LEVEL " + GameUI.Decimal(levelData.levelId) + "\n OUT OF BALLS!");
+        headerText.Value = localization.Translate("LevelFailed", "LEVEL " + GameUI.Decimal(levelData.levelId) + "\nOUT OF BALLS!");
         SetMainExitCaption(localization.Translate("BackToMapBtn", "BACK TO MAP"));
         HideAllStar();
         InitTip();

@@ -100,7 +100,10 @@ public sealed partial class GameUI : Component, ICannonHud
             var seconds = left <= 0f ? 0 : Rounding.ToNearestEven(left);
             var localization = Engine.Localization;
             localization.SetToken("EndsInSecondsToken", seconds);
-            if (timer != null) timer.Value = localization.Translate("LevelEndsIn", "LEVEL ENDS IN " + Decimal(seconds) + " SECONDS");
+            if (timer != null)
+                timer.Value = seconds == 1
+                    ? localization.Translate("LevelEndsInOneSecond", "LEVEL ENDS IN 1 SECOND")
+                    : localization.Translate("LevelEndsIn", "LEVEL ENDS IN " + Decimal(seconds) + " SECONDS");
         }
         else
         {

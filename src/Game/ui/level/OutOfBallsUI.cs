@@ -35,7 +35,7 @@ public sealed class OutOfBallsUI : Component
         }
         var localization = Engine.Localization;
         localization.SetToken("LevelNumberToken", levelData.levelId);
-        headerText.Value = localization.Translate("LevelFailed", "LEVEL " + GameUI.Decimal(levelData.levelId) + "\n OUT OF BALLS!");
+        headerText.Value = localization.Translate("LevelFailed", "LEVEL " + GameUI.Decimal(levelData.levelId) + "\nOUT OF BALLS!");
     }
 
     public void WatchRewarded()

@@ -35,7 +35,7 @@ public sealed partial class LevelIntroUI
 
         if (levelConfig.isBossLevel)
         {
-            levelTitle.Value = "BOSS LEVEL " + Decimal(levelConfig.id);
+            levelTitle.Value = BossHeader.Title(localization, levelConfig.id);
             var total = gameData.GetTotalCoinsWithUnclocks();
             if (!levelUnlock.isBossLevelInit())
             {
@@ -50,7 +50,7 @@ public sealed partial class LevelIntroUI
             {
                 BossLevelsInit();
                 bossLevelWrapper.SetActive(true);
-                bossLevelText.Value = "BOSS LEVEL\n" + Decimal(Rounding.ToNearestEven(progress)) + "% UNLOCKED";
+                bossLevelText.Value = BossHeader.Unlocked(localization, progress);
                 bossLevelProgressBar.FillAmount = progress / 100f;
                 bossLevelRandom = true;
                 totalBalls.Value = Withheld;
