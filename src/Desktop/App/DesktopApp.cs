@@ -55,10 +55,13 @@ internal static class DesktopApp
 
     private static int RunHeadless(LaunchOptions options, DataDirectory data, string content, Action<string> log, StopSignal stop)
     {
+        if (!TryOpenAudioOut(options, new SilentAudioBackend(), log, out var audioOut)) return ExitFailure;
+        using var recording = audioOut;
         var services = new EngineServices
         {
             Screen = new FixedScreen(options.WindowWidth, options.WindowHeight),
             Clock = new SystemClock(),
+            Audio = audioOut?.Backend ?? (IAudioBackend)new SilentAudioBackend(),
             Data = data,
         };
         using var font = UiFont.Load(FontFolders(content), log);
@@ -80,13 +83,16 @@ internal static class DesktopApp
         }
         using var sound = RaylibAudioBackend.TryOpen();
         if (sound == null) log("sound: no sound device could be opened; the game plays silently");
+        var device = sound ?? (IAudioBackend)new SilentAudioBackend();
+        if (!TryOpenAudioOut(options, device, log, out var audioOut)) return ExitFailure;
+        using var recording = audioOut;
         var services = new EngineServices
         {
             Input = new RaylibInput(),
             Screen = window.Screen,
             Clock = new SystemClock(),
             Urls = new BrowserUrlOpener(),
-            Audio = sound ?? (IAudioBackend)new SilentAudioBackend(),
+            Audio = audioOut?.Backend ?? device,
             Data = data,
         };
         using var font = UiFont.Load(FontFolders(content), log);
@@ -110,6 +116,16 @@ internal static class DesktopApp
         }
         log($"quit after {engine.Time.FrameCount} frames");
         return options.ScreenshotPath is { } path ? SaveScreenshot(engine, renderer, path, log) : ExitOk;
+    }
+
+    /// <summary>Opens the --audio-out recording when one is asked for; false, with the reason logged, when its file cannot be written.</summary>
+    private static bool TryOpenAudioOut(LaunchOptions options, IAudioBackend device, Action<string> log, out AudioOutFile? recording)
+    {
+        recording = null;
+        if (options.AudioOutPath is not { } path) return true;
+        recording = AudioOutFile.Open(path, device, log, out var failure);
+        if (recording == null) log($"rubble: cannot write the sound to '{path}': {failure}");
+        return recording != null;
     }
 
     /// <summary>Draws the final state once more and saves it before it is shown.</summary>

@@ -31,6 +31,8 @@ public static class LaunchOptionsParser
           --scene NAME         start in the scene NAME (for development)
           --frames N           quit after N frames
           --screenshot PATH    write the last frame as a PNG picture to PATH before quitting
+          --audio-out PATH     write the game's mixed sound to PATH as a WAV file while it runs,
+                               with a window or --headless, with or without a sound device
           --windowed WxH       open a window of W x H pixels (default 1280x720); with
                                --headless, the size of the screen the game lays out for
           --fullscreen         fill the screen
@@ -48,7 +50,7 @@ public static class LaunchOptionsParser
           --help               show this help
         """;
 
-    private static readonly HashSet<string> ValueOptions = ["--data-dir", "--content", "--scene", "--frames", "--screenshot", "--windowed", "--level", "--cannon", "--ball", "--seed", "--ads"];
+    private static readonly HashSet<string> ValueOptions = ["--data-dir", "--content", "--scene", "--frames", "--screenshot", "--audio-out", "--windowed", "--level", "--cannon", "--ball", "--seed", "--ads"];
     private static readonly HashSet<string> FlagOptions = ["--fullscreen", "--headless", "--autoplay", "--report", "--help", "-h"];
 
     public static LaunchRequest Parse(IReadOnlyList<string> args)
@@ -107,6 +109,11 @@ public static class LaunchOptionsParser
             case "--content": options = options with { ContentDirectory = value }; return null;
             case "--scene": options = options with { StartScene = value }; return null;
             case "--screenshot": options = options with { ScreenshotPath = value }; return null;
+            case "--audio-out":
+                if (!value.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+                    return $"--audio-out writes a WAV file, so its path must end in .wav, not '{value}'";
+                options = options with { AudioOutPath = value };
+                return null;
             case "--frames":
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
                     return $"--frames needs a whole number of frames of at least 1, not '{value}'";
@@ -158,6 +165,8 @@ public static class LaunchOptionsParser
             return LaunchRequest.Fail($"--screenshot writes a PNG picture, so its path must end in .png, not '{options.ScreenshotPath}'");
         if (options.Headless && options.ScreenshotPath != null)
             return LaunchRequest.Fail("--screenshot needs a window; it cannot be used with --headless");
+        if (options.Autoplay && options.AudioOutPath != null)
+            return LaunchRequest.Fail("--audio-out records the game's own run; the bot's runs cannot be recorded with --autoplay");
         return CheckAutoplay(options);
     }
 

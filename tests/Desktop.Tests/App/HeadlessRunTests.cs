@@ -23,6 +23,33 @@ public class HeadlessRunTests : IDisposable
         Assert.Contains("scene: 1", errors.ToString());
     }
 
+    [Fact]
+    public void Audio_out_records_the_run_as_a_stereo_wav_from_the_first_scene_with_sound()
+    {
+        var errors = new StringWriter();
+        var wav = temp.Sub("run.wav");
+
+        var exit = DesktopApp.Run(new LaunchOptions { Headless = true, Frames = 60, DataDirectory = temp.Path, AudioOutPath = wav }, errors);
+
+        Assert.Equal(DesktopApp.ExitOk, exit);
+        var (samples, channels, rate) = Rubble.Platform.Wav.Read(File.ReadAllBytes(wav));
+        Assert.Equal((2, 44100), (channels, rate));
+        // Sixty frames are two seconds; the loading screen before level 1 has no sound system yet.
+        Assert.InRange(samples.Length / 2 / (double)rate, 0.5, 2.01);
+        Assert.Contains("audio-out:", errors.ToString());
+    }
+
+    [Fact]
+    public void Audio_out_into_a_folder_that_does_not_exist_fails_before_the_run_saying_why()
+    {
+        var errors = new StringWriter();
+
+        var exit = DesktopApp.Run(new LaunchOptions { Headless = true, Frames = 5, DataDirectory = temp.Path, AudioOutPath = temp.Sub("no/such/run.wav") }, errors);
+
+        Assert.Equal(DesktopApp.ExitFailure, exit);
+        Assert.Contains("cannot write the sound to", errors.ToString());
+    }
+
     [Theory]
     [InlineData("Nowhere", "there is no scene named 'Nowhere'; the scenes are: Boot, 1, 2, 3")]
     [InlineData("sandbox", "there is no scene named 'sandbox'")]

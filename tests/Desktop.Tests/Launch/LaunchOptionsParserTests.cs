@@ -70,6 +70,8 @@ public class LaunchOptionsParserTests
     [InlineData("--headless --fullscreen", "--headless opens no window")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
     [InlineData("--screenshot shot.jpg", "path must end in .png")]
+    [InlineData("--audio-out run.mp3", "--audio-out writes a WAV file, so its path must end in .wav")]
+    [InlineData("--headless --autoplay --level 1 --audio-out run.wav", "the bot's runs cannot be recorded")]
     [InlineData("--autoplay --level 1", "--autoplay plays without a window: give --headless with it")]
     [InlineData("--headless --autoplay", "--autoplay needs the level to play: give --level N")]
     [InlineData("--headless --level 1", "--level is an option of the bot: give --autoplay with it")]
