@@ -146,6 +146,7 @@ internal static class DesktopApp
     {
         var engine = new Engine(services);
         engine.Log.AddSink(log);
+        engine.Log.DebugEnabled = options.DebugLog;
         // Headless runs measure text with the same font, so they lay out exactly as the window does.
         engine.RequireSystem<UISystem>().FontMetrics = font;
         try

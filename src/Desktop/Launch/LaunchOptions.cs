@@ -15,6 +15,8 @@ public sealed record LaunchOptions
     public int? Frames { get; init; }
     /// <summary>Write the last frame drawn here as a PNG before quitting.</summary>
     public string? ScreenshotPath { get; init; }
+    /// <summary>Also log the game's trace lines.</summary>
+    public bool DebugLog { get; init; }
     /// <summary>Write the game's mixed sound here as a WAV file while it runs.</summary>
     public string? AudioOutPath { get; init; }
     public int WindowWidth { get; init; } = DefaultWidth;

@@ -47,11 +47,12 @@ public static class LaunchOptionsParser
           --report             with --autoplay: every level with seeds 1 to 5, and a table
           --ads MODE           local: house adverts on screen (default); scripted: adverts
                                answered by a script, rewarded ones as watched; off: none
+          --debug-log          also log the game's trace lines (reloads, advert answers, ...)
           --help               show this help
         """;
 
     private static readonly HashSet<string> ValueOptions = ["--data-dir", "--content", "--scene", "--frames", "--screenshot", "--audio-out", "--windowed", "--level", "--cannon", "--ball", "--seed", "--ads"];
-    private static readonly HashSet<string> FlagOptions = ["--fullscreen", "--headless", "--autoplay", "--report", "--help", "-h"];
+    private static readonly HashSet<string> FlagOptions = ["--fullscreen", "--debug-log", "--headless", "--autoplay", "--report", "--help", "-h"];
 
     public static LaunchRequest Parse(IReadOnlyList<string> args)
     {
@@ -74,6 +75,7 @@ public static class LaunchOptionsParser
                     "--fullscreen" => options with { Fullscreen = true },
                     "--autoplay" => options with { Autoplay = true },
                     "--report" => options with { Report = true },
+                    "--debug-log" => options with { DebugLog = true },
                     _ => options with { Headless = true },
                 };
                 continue;

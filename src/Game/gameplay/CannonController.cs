@@ -82,7 +82,7 @@ public sealed partial class CannonController : Component
         gameUI?.UpdateAfterFire();
 
         var reload = currentCannon.cannonType == CannonTypeEnum.Fast ? FastReloadSeconds : ReloadSeconds;
-        Engine.Log.Write("Reload " + reload.ToString(CultureInfo.InvariantCulture));
+        Engine.Log.Debug("Reload " + reload.ToString(CultureInfo.InvariantCulture));
         StartRoutine(levelData.ReloadCannon(reload));
     }
 }

@@ -13,7 +13,7 @@ public sealed class SpecialEffects : Component
     public static void VibrateOnce(Engine engine, GameData gameData)
     {
         if (gameData.settings.Vibrations) engine.Vibration.Vibrate();
-        else engine.Log.Write(CantVibrateLine);
+        else engine.Log.Debug(CantVibrateLine);
     }
 
     /// <summary>A routine: stops game time for <paramref name="time"/> seconds of real time, then lets it run at normal speed.</summary>

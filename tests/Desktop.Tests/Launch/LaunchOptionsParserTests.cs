@@ -21,6 +21,7 @@ public class LaunchOptionsParserTests
         { "--ads scripted", new LaunchOptions { Adverts = Rubble.Game.Platform.OutsideServicesMode.Scripted } },
         { "--headless --ads=off --frames 3", new LaunchOptions { Headless = true, Adverts = Rubble.Game.Platform.OutsideServicesMode.Off, Frames = 3 } },
         { "--ads local", new LaunchOptions() },
+        { "--headless --debug-log --audio-out run.WAV", new LaunchOptions { Headless = true, DebugLog = true, AudioOutPath = "run.WAV" } },
     };
 
     [Theory]

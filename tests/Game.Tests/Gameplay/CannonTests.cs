@@ -46,6 +46,8 @@ public sealed class CannonTests
         world.Game.userUnlocks.AddCannonId(cannonId);
         world.Game.SetCurrentCannonId(cannonId);
         var shot = new ShotScene(world);
+        var written = new List<string>();
+        world.Engine.Log.AddSink(written.Add);
 
         shot.Fire();
         shot.Host.RunFor(secondShotAfter);
@@ -54,6 +56,8 @@ public sealed class CannonTests
         Assert.Equal(fires ? 2 : 1, world.Level.ballsUsed);
         Assert.Equal(fires ? 2 : 1, shot.Rig.Hud.Refreshes);
         Assert.Contains(cannonId == 2 ? "Reload 0.5" : "Reload 2", world.Engine.Log.Recent);
+        // A trace line: kept for a developer who asks, not written to the log a player's run leaves.
+        Assert.DoesNotContain(written, line => line.StartsWith("Reload", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -83,7 +83,7 @@ public sealed class PublisherSdk : IPublisherSdk
         var ready = IsInitialized && adverts is { Current: null } && (script?.RewardedAvailable ?? adverts.IsRewardedLoaded);
         if (logging && lastReadyLogged != ready)
         {
-            engine.Log.Write(ready ? "rewarded advert ready" : "rewarded advert not ready");
+            engine.Log.Debug(ready ? "rewarded advert ready" : "rewarded advert not ready");
             lastReadyLogged = ready;
         }
         return ready;

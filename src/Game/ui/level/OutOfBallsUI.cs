@@ -55,7 +55,7 @@ public sealed class OutOfBallsUI : Component
         }
         else
         {
-            Engine.Log.Write("not watched");
+            Engine.Log.Debug("not watched");
         }
         watchAdBtn.Interactable = true;
     }

@@ -26,7 +26,7 @@ public sealed class RewardVideoBtn : Component
 
     protected override void OnEnable()
     {
-        Engine.Log.Write("REWARD BUTTON - " + rewardType);
+        Engine.Log.Debug("REWARD BUTTON - " + rewardType);
         Sdk?.ReportRewardedButtonShown(rewardType);
     }
 

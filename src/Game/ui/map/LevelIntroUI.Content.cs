@@ -45,7 +45,7 @@ public sealed partial class LevelIntroUI
                 gameData.SaveGame();
             }
             var progress = levelUnlock.CalculatePercentageProgress(total);
-            Engine.Log.Write("Progress " + progress.ToString(CultureInfo.InvariantCulture));
+            Engine.Log.Debug("Progress " + progress.ToString(CultureInfo.InvariantCulture));
             if (progress < 100f)
             {
                 BossLevelsInit();
