@@ -23,6 +23,8 @@ internal sealed unsafe class FontFace : IDisposable
 
     private readonly byte[] file;
     private readonly Dictionary<int, float> advances = new();
+    /// <summary>Each glyph's rasterized height in ems, to leave out of an atlas the few that would not fit its size.</summary>
+    private readonly float[] heights = new float[Codepoints.Length];
     private readonly float missingAdvance;
     private readonly Dictionary<int, (Font Font, long LastUsed)> atlases = new();
     private long uses;
@@ -38,7 +40,11 @@ internal sealed unsafe class FontFace : IDisposable
             var glyphs = Raylib.LoadFontData(data, file.Length, MeasureSize, codepoints, Codepoints.Length, FontType.Default);
             if (glyphs == null) throw new InvalidDataException($"'{path}' holds no glyphs raylib can read.");
             for (var i = 0; i < Codepoints.Length; i++)
-                if (glyphs[i].Value == Codepoints[i]) advances[Codepoints[i]] = glyphs[i].AdvanceX / (float)MeasureSize;
+                if (glyphs[i].Value == Codepoints[i])
+                {
+                    advances[Codepoints[i]] = glyphs[i].AdvanceX / (float)MeasureSize;
+                    heights[i] = glyphs[i].Image.Height / (float)MeasureSize;
+                }
             Raylib.UnloadFontData(glyphs, Codepoints.Length);
         }
         missingAdvance = advances.GetValueOrDefault('?', 0.6f);
@@ -95,14 +101,28 @@ internal sealed unsafe class FontFace : IDisposable
             Raylib.UnloadFont(oldest.Value.Font);
             atlases.Remove(oldest.Key);
         }
+        var fitting = FittingCodepoints(size);
         Font font;
         fixed (byte* data = file)
-        fixed (int* codepoints = Codepoints)
+        fixed (int* codepoints = fitting)
         fixed (byte* type = ".ttf\0"u8)
-            font = Raylib.LoadFontFromMemory((sbyte*)type, data, file.Length, size, codepoints, Codepoints.Length);
+            font = Raylib.LoadFontFromMemory((sbyte*)type, data, file.Length, size, codepoints, fitting.Length);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         atlases[size] = (font, uses);
         return font;
+    }
+
+    /// <summary>
+    /// The codepoints whose glyphs fit an atlas of <paramref name="size"/> pixels. A capital with an accent above
+    /// (such as J with a circumflex) can stand taller than the font's size; raylib warns about each one at every
+    /// atlas it packs, and none of the game's texts uses them.
+    /// </summary>
+    private int[] FittingCodepoints(int size)
+    {
+        var fitting = new List<int>(Codepoints.Length);
+        for (var i = 0; i < Codepoints.Length; i++)
+            if (MathF.Ceiling(heights[i] * size) + 1f <= size) fitting.Add(Codepoints[i]);
+        return fitting.ToArray();
     }
 
     public void Dispose()

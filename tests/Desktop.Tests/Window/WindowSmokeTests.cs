@@ -26,6 +26,7 @@ public class WindowSmokeTests : IDisposable
         Assert.True(exit == 0, $"the program exited with {exit}:\n{output}");
         Assert.True(File.Exists(shot), $"no screenshot was written:\n{output}");
         Assert.Contains("scene: 1", File.ReadAllText(temp.Sub("data", "log.txt")));
+        Assert.DoesNotContain("WARNING: FONT", output);
 
         var image = Raylib.LoadImage(shot);
         try
