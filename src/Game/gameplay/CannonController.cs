@@ -57,6 +57,20 @@ public sealed partial class CannonController : Component
         fireParticles = cannon.FindChild(FireParticlesName)?.Transform;
     }
 
+    /// <summary>Where the next ball starts and the way it leaves: along the push a shot gives it, the camera's forward with the cannon's lift.</summary>
+    public Ray LaunchRay
+    {
+        get
+        {
+            var push = LaunchPush();
+            return new Ray(ballPos.Position, push == Vector3.Zero ? mainCamera.Forward : Vector3.Normalize(push));
+        }
+    }
+
+    /// <summary>The force a shot gives each unit of the ball's mass.</summary>
+    private Vector3 LaunchPush() =>
+        currentCannon == null ? Vector3.Zero : mainCamera.Forward * currentCannon.power + Vector3.UnitY * currentCannon.upPower;
+
     /// <summary>One shot: when the level hands out a ball, the ball leaves along the camera's forward and the cannon reloads; otherwise nothing at all happens.</summary>
     public void Fire()
     {
@@ -72,8 +86,7 @@ public sealed partial class CannonController : Component
         if (SpawnBall(ball, currentCannon, superShot) is { } body)
         {
             // A force for one step rather than an impulse: the mass cancels out, so every ball leaves at the same speed.
-            var mass = body.Mass;
-            body.AddForce(mainCamera.Forward * currentCannon.power * mass + Vector3.UnitY * currentCannon.upPower * mass);
+            body.AddForce(LaunchPush() * body.Mass);
         }
 
         cannonWrapper?.GetComponent<Animator>()?.SetTrigger(KickbackTrigger);
