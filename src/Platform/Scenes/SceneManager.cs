@@ -12,6 +12,7 @@ public sealed class SceneManager
     private SceneDefinition? pendingLoad;
     private int pendingIndex;
     private SceneLoadOperation? background;
+    private const int UnloadPasses = 16;
 
     internal SceneManager(Engine engine)
     {
@@ -49,6 +50,7 @@ public sealed class SceneManager
     public void LoadScene(int index)
     {
         if (!ExistsAt(index)) throw new ArgumentOutOfRangeException(nameof(index), index, $"There is no scene at position {index}.");
+        CancelBackgroundLoad();
         pendingLoad = list[index];
         pendingIndex = index;
         if (!engine.InFrame) ProcessPending();
@@ -58,8 +60,17 @@ public sealed class SceneManager
     public SceneLoadOperation LoadSceneAsync(string name)
     {
         var index = RequireIndex(name);
+        CancelBackgroundLoad();
+        pendingLoad = null;
         background = new SceneLoadOperation(list[index], index);
         return background;
+    }
+
+    /// <summary>The latest request wins: an earlier background load that has not become active ends cancelled.</summary>
+    private void CancelBackgroundLoad()
+    {
+        background?.Cancel();
+        background = null;
     }
 
     private int RequireIndex(string name)
@@ -106,7 +117,15 @@ public sealed class SceneManager
     {
         if (scene.Index < 0 && scene.Roots.Count == 0) return;
         SceneUnloading?.Invoke(scene);
-        foreach (var root in scene.Roots.ToArray()) engine.Lifecycle.DestroyNow(root);
+        // Destroy hooks may leave new objects in the scene (debris, effects); they go with it too.
+        for (var pass = 0; pass < UnloadPasses && scene.Roots.Count > 0; pass++)
+            foreach (var root in scene.Roots.ToArray()) engine.Lifecycle.DestroyNow(root);
+        if (scene.Roots.Count > 0)
+        {
+            // Hooks that make a new object each time they are destroyed would never let the scene go.
+            engine.Log.Write($"scene {scene.Name}: destroy hooks kept making objects; {scene.Roots.Count} removed without their hooks");
+            foreach (var root in scene.Roots.ToArray()) engine.Lifecycle.Discard(root);
+        }
         scene.IsLoaded = false;
     }
 }
