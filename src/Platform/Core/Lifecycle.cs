@@ -67,7 +67,7 @@ internal sealed class Lifecycle
     private void Wake(Component c)
     {
         c.State = ComponentState.Created;
-        c.OnCreate();
+        engine.Hooks.Run(c, Hook.OnCreate);
         if (c.State == ComponentState.Destroyed) return;
         if (c.Enabled && c.SceneObject.ActiveInHierarchy) Enable(c);
     }
@@ -83,14 +83,14 @@ internal sealed class Lifecycle
             c.StartQueued = true;
             pendingStart.Add(c);
         }
-        c.OnEnable();
+        engine.Hooks.Run(c, Hook.OnEnable);
     }
 
     private void Disable(Component c)
     {
         if (!c.IsEnabledNow) return;
         StopRunning(c);
-        c.OnDisable();
+        engine.Hooks.Run(c, Hook.OnDisable);
     }
 
     private void StopRunning(Component c)
@@ -123,7 +123,7 @@ internal sealed class Lifecycle
             if (c.State != ComponentState.Created) continue;
             if (!c.IsEnabledNow) continue; // starts when it is next enabled
             c.State = ComponentState.Started;
-            c.OnStart();
+            engine.Hooks.Run(c, Hook.OnStart);
         }
     }
 
@@ -133,7 +133,7 @@ internal sealed class Lifecycle
         for (var i = 0; i < count; i++)
         {
             var c = running[i];
-            if (c is { State: ComponentState.Started, IsEnabledNow: true }) c.OnUpdate();
+            if (c is { State: ComponentState.Started, IsEnabledNow: true }) engine.Hooks.Run(c, Hook.OnUpdate);
         }
     }
 
@@ -143,7 +143,7 @@ internal sealed class Lifecycle
         for (var i = 0; i < count; i++)
         {
             var c = running[i];
-            if (c is { State: ComponentState.Started, IsEnabledNow: true }) c.OnLateUpdate();
+            if (c is { State: ComponentState.Started, IsEnabledNow: true }) engine.Hooks.Run(c, Hook.OnLateUpdate);
         }
         Compact();
     }
@@ -161,7 +161,7 @@ internal sealed class Lifecycle
     public void AppPause(bool paused)
     {
         foreach (var c in running.ToArray())
-            if (c is { IsEnabledNow: true }) c.OnAppPause(paused);
+            if (c is { IsEnabledNow: true }) engine.Hooks.Run(c, paused ? Hook.OnPause : Hook.OnResume);
     }
 
     private void Compact()
@@ -271,6 +271,6 @@ internal sealed class Lifecycle
         c.State = ComponentState.Destroyed;
         engine.Routines.StopAll(c);
         engine.Routines.CancelRepeats(c);
-        if (woken) c.OnDestroy();
+        if (woken) engine.Hooks.Run(c, Hook.OnDestroy);
     }
 }

@@ -24,7 +24,7 @@ public sealed class RoutineScheduler
             handle.Cancel();
             return handle;
         }
-        handle.Advance(engine.Time);
+        Resume(handle);
         if (handle.IsRunning) routines.Add(handle);
         return handle;
     }
@@ -66,7 +66,7 @@ public sealed class RoutineScheduler
             if (!r.IsRunning) continue;
             if (!r.Owner.IsAlive || !r.Owner.SceneObject.ActiveInHierarchy) { r.Cancel(); continue; }
             if (r.StartedOnFrame == time.FrameCount) continue;
-            if (r.IsReady(time)) r.Advance(time);
+            Resume(r);
         }
         routines.RemoveAll(r => !r.IsRunning);
 
@@ -87,9 +87,31 @@ public sealed class RoutineScheduler
             }
             if (call.Every > 0f) call.NextAt += call.Every;
             else call.Cancelled = true;
-            call.Action();
+            try
+            {
+                call.Action();
+            }
+            catch (Exception e) when (engine.Hooks.Catches)
+            {
+                call.Cancelled = true;
+                engine.Hooks.Report(call.Owner, "repeating call", e);
+            }
         }
         repeats.RemoveAll(r => r.Cancelled);
+    }
+
+    /// <summary>Runs a routine on to its next wait if its current one is over; a routine that throws ends there.</summary>
+    private void Resume(RoutineHandle r)
+    {
+        try
+        {
+            if (r.IsReady(engine.Time)) r.Advance(engine.Time);
+        }
+        catch (Exception e) when (engine.Hooks.Catches)
+        {
+            r.Cancel();
+            engine.Hooks.Report(r.Owner, "routine", e);
+        }
     }
 
     private sealed class RepeatingCall(Component owner, Action action, double nextAt, float every)
