@@ -3,7 +3,8 @@ namespace Rubble.Platform;
 /// <summary>
 /// The ordered scene list and the one active scene, plus a scene of objects that survive loads.
 /// Loads happen at the end of the frame they were asked in (or at once outside a frame): the old
-/// scene's objects are destroyed with their hooks, then the new scene is built.
+/// scene's objects are destroyed with their hooks, then the new scene is built. The latest request
+/// wins: a load asked while another waits (at once or in the background) replaces it.
 /// </summary>
 public sealed class SceneManager
 {

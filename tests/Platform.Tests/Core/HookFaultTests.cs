@@ -94,6 +94,20 @@ public class HookFaultTests
         Assert.False(host.Engine.InFrame);
     }
 
+    [Fact]
+    public void Guarded_hooks_cost_no_allocation_per_frame()
+    {
+        var host = new HeadlessHost(new EngineServices { FailFast = false });
+        host.Engine.Scenes.Add(new SceneDefinition("Yard", _ => { }));
+        host.Engine.Scenes.LoadScene("Yard");
+        for (var i = 0; i < 50; i++) host.Engine.Scenes.Active.CreateObject("Clock").AddComponent<FrameCounter>();
+        host.Step(5);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private sealed class Faulty(Fault fault) : Component
     {
         protected internal override void OnCreate() => ThrowIf(Fault.OnCreate);
