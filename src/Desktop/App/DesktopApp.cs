@@ -144,7 +144,7 @@ internal static class DesktopApp
 
     private static Engine? StartEngine(EngineServices services, UiFont font, string content, LaunchOptions options, Action<string> log, out int exit)
     {
-        var engine = new Engine(services);
+        var engine = new Engine(services with { FailFast = false });
         engine.Log.AddSink(log);
         engine.Log.DebugEnabled = options.DebugLog;
         // Headless runs measure text with the same font, so they lay out exactly as the window does.

@@ -64,7 +64,7 @@ public static class AutoplayRunner
         try
         {
             // A kept folder's files carry the real date; a throwaway run keeps the fixed clock, so it replays exactly.
-            var services = new EngineServices { Seed = options.Seed, Data = new DataDirectory(folder) };
+            var services = new EngineServices { Seed = options.Seed, Data = new DataDirectory(folder), FailFast = false };
             if (!throwaway) services = services with { Clock = new SystemClock() };
             var host = new HeadlessHost(services);
             var engine = host.Engine;
