@@ -20,16 +20,8 @@ internal static class AutoplayApp
             errors.WriteLine($"rubble: {folderError}");
             return DesktopApp.ExitUsage;
         }
-        LevelContent content;
-        try
-        {
-            content = LevelContent.Load(folder.Value.Path);
-        }
-        catch (ContentException e)
-        {
-            errors.WriteLine($"rubble: {e.Message}");
-            return DesktopApp.ExitUsage;
-        }
+        var content = LaunchContent.Load(folder.Value, errors.WriteLine);
+        if (content == null) return DesktopApp.ExitUsage;
         return options.Report ? Report(content, output) : PlayOne(content, options, output, errors);
     }
 

@@ -46,14 +46,16 @@ internal static class DesktopApp
         if (logFailure != null) errors.WriteLine($"log: cannot write {LogFile.FileName} in '{data.Path}': {logFailure}");
         log($"data: {data.Path}");
         log(content.Value.Exists ? $"content: {content.Value.Path}" : $"content: no content folder next to the program or in the repository (looked for '{content.Value.Path}')");
+        var checkedContent = LaunchContent.Load(content.Value, log);
+        if (checkedContent == null) return ExitUsage;
 
         using var stop = new StopSignal();
         return options.Headless
-            ? RunHeadless(options, data, content.Value.Path, log, stop)
-            : RunWindowed(options, data, content.Value.Path, log, stop);
+            ? RunHeadless(options, data, checkedContent, log, stop)
+            : RunWindowed(options, data, checkedContent, log, stop);
     }
 
-    private static int RunHeadless(LaunchOptions options, DataDirectory data, string content, Action<string> log, StopSignal stop)
+    private static int RunHeadless(LaunchOptions options, DataDirectory data, LevelContent content, Action<string> log, StopSignal stop)
     {
         var services = new EngineServices
         {
@@ -61,7 +63,7 @@ internal static class DesktopApp
             Clock = new SystemClock(),
             Data = data,
         };
-        using var font = UiFont.Load(FontFolders(content), log);
+        using var font = UiFont.Load(FontFolders(content.Directory), log);
         var engine = StartEngine(services, font, content, options, log, out var exit);
         if (engine == null) return exit;
         for (var frames = 0; !stop.Requested && !(options.Frames is { } limit && frames >= limit); frames++)
@@ -70,7 +72,7 @@ internal static class DesktopApp
         return ExitOk;
     }
 
-    private static int RunWindowed(LaunchOptions options, DataDirectory data, string content, Action<string> log, StopSignal stop)
+    private static int RunWindowed(LaunchOptions options, DataDirectory data, LevelContent content, Action<string> log, StopSignal stop)
     {
         using var window = GameWindow.Open(options, out var failure);
         if (window == null)
@@ -89,7 +91,7 @@ internal static class DesktopApp
             Audio = sound ?? (IAudioBackend)new SilentAudioBackend(),
             Data = data,
         };
-        using var font = UiFont.Load(FontFolders(content), log);
+        using var font = UiFont.Load(FontFolders(content.Directory), log);
         var engine = StartEngine(services, font, content, options, log, out var exit);
         if (engine == null) return exit;
 
@@ -126,22 +128,13 @@ internal static class DesktopApp
     /// <summary>A font shipped with the content comes before the system's.</summary>
     private static string[] FontFolders(string content) => [Path.Combine(content, "fonts"), .. FontFinder.SystemFolders()];
 
-    private static Engine? StartEngine(EngineServices services, UiFont font, string content, LaunchOptions options, Action<string> log, out int exit)
+    private static Engine? StartEngine(EngineServices services, UiFont font, LevelContent content, LaunchOptions options, Action<string> log, out int exit)
     {
         var engine = new Engine(services);
         engine.Log.AddSink(log);
         // Headless runs measure text with the same font, so they lay out exactly as the window does.
         engine.RequireSystem<UISystem>().FontMetrics = font;
-        try
-        {
-            GameScenes.Register(engine, content, options.Adverts);
-        }
-        catch (ContentException e)
-        {
-            log($"rubble: {e.Message}");
-            exit = ExitUsage;
-            return null;
-        }
+        GameScenes.Register(engine, content, options.Adverts);
         var problem = LoadFirstScene(engine, options.StartScene);
         exit = problem == null ? ExitOk : options.StartScene != null ? ExitUsage : ExitFailure;
         if (problem == null) return engine;
