@@ -24,6 +24,8 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Opens the window, or returns null with the reason when the system has no display for it.</summary>
     public static GameWindow? Open(LaunchOptions options, out string? failure)
     {
+        failure = DisplayCheck.WhyNoWindow();
+        if (failure != null) return null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Rubble");
