@@ -57,9 +57,10 @@ internal static class DesktopApp
 
     private static int RunHeadless(LaunchOptions options, DataDirectory data, LevelContent content, Action<string> log, StopSignal stop)
     {
+        var (width, height) = ScreenRoom.Headless(options.WindowWidth, options.WindowHeight, log);
         var services = new EngineServices
         {
-            Screen = new FixedScreen(options.WindowWidth, options.WindowHeight),
+            Screen = new FixedScreen(width, height),
             Clock = new SystemClock(),
             Data = data,
         };
@@ -74,7 +75,7 @@ internal static class DesktopApp
 
     private static int RunWindowed(LaunchOptions options, DataDirectory data, LevelContent content, Action<string> log, StopSignal stop)
     {
-        using var window = GameWindow.Open(options, out var failure);
+        using var window = GameWindow.Open(options, log, out var failure);
         if (window == null)
         {
             log($"rubble: {failure}");

@@ -32,7 +32,8 @@ public static class LaunchOptionsParser
           --frames N           quit after N frames
           --screenshot PATH    write the last frame as a PNG picture to PATH before quitting
           --windowed WxH       open a window of W x H pixels (default 1280x720); with
-                               --headless, the size of the screen the game lays out for
+                               --headless, the size of the screen the game lays out for;
+                               larger than the screen (or 7680x4320) it shrinks to fit
           --fullscreen         fill the screen
           --headless           run without a window or sound, as fast as possible
           --autoplay           with --headless: a bot plays --level N and prints how it went as
