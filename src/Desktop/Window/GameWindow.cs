@@ -27,13 +27,15 @@ internal sealed class GameWindow : IDisposable
     /// </summary>
     public static GameWindow? Open(LaunchOptions options, Action<string> log, out string? failure)
     {
-        failure = DisplayCheck.WhyNoWindow();
-        if (failure != null) return null;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The monitor's size is known only once the library is up: start small and hidden, then take the size.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         var first = ScreenRoom.Fit(options.WindowWidth, options.WindowHeight, LaunchOptions.DefaultWidth, LaunchOptions.DefaultHeight);
-        Raylib.InitWindow(first.Width, first.Height, "Rubble");
+        using (var display = DisplayConnection.Open(out failure))
+        {
+            if (display == null) return null;
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            // The monitor's size is known only once the library is up: start small and hidden, then take the size.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+            Raylib.InitWindow(first.Width, first.Height, "Rubble");
+        }
         if (!Raylib.IsWindowReady())
         {
             failure = "could not open a window: no display was found (set DISPLAY, or run with --headless)";
