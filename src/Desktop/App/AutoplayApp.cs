@@ -8,7 +8,8 @@ namespace Rubble.Desktop;
 /// <summary>
 /// The program's bot runs: one level played by the bot, printed as one JSON line, or every level with
 /// five seeds and the table of how they went. Results go to <c>output</c>, problems to <c>errors</c>;
-/// a single play keeps its save and analytics in the data folder when one is named, otherwise nothing is kept. Runs on the main thread (the report spreads its plays over the cores).
+/// a single play keeps its save and analytics in the data folder when one is named (a save that could not
+/// be kept there fails the run), otherwise nothing is kept. Runs on the main thread (the report spreads its plays over the cores).
 /// </summary>
 internal static class AutoplayApp
 {
@@ -40,7 +41,9 @@ internal static class AutoplayApp
         var clock = Stopwatch.StartNew();
         var result = AutoplayRunner.Play(content, play);
         output.WriteLine(result.ToJson(clock.Elapsed.TotalSeconds));
-        return DesktopApp.ExitOk;
+        if (result.Save is not { Saved: false } save) return DesktopApp.ExitOk;
+        errors.WriteLine($"rubble: no save was kept in '{Path.GetFullPath(options.DataDirectory!)}': {save.Failure ?? "the play did not reach its end"}");
+        return DesktopApp.ExitFailure;
     }
 
     private static int Report(LevelContent content, TextWriter output)
