@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Rubble.Game.Data;
 using Rubble.Game.Dev;
 using Rubble.Game.Scenes;
 

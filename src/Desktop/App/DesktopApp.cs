@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Raylib_cs;
-using Rubble.Game.Data;
 using Rubble.Game.Scenes;
 using Rubble.Platform;
 using Rubble.Platform.UI;

@@ -66,14 +66,16 @@ internal sealed class GameWindow : IDisposable
     {
         var asked = (options.WindowWidth, options.WindowHeight);
         // A monitor of unknown size still gets no window past the largest headless screen.
-        var room = monitorWidth > 0 && monitorHeight > 0 ? (monitorWidth, monitorHeight) : (ScreenRoom.MostHeadlessWidth, ScreenRoom.MostHeadlessHeight);
-        var size = ScreenRoom.Fit(asked.WindowWidth, asked.WindowHeight, room.Item1, room.Item2);
+        var (roomWidth, roomHeight) = monitorWidth > 0 && monitorHeight > 0
+            ? (monitorWidth, monitorHeight)
+            : (ScreenRoom.MostHeadlessWidth, ScreenRoom.MostHeadlessHeight);
+        var size = ScreenRoom.Fit(options.WindowWidth, options.WindowHeight, roomWidth, roomHeight);
         if (size != asked)
-            log($"window: {asked.WindowWidth}x{asked.WindowHeight} is larger than the screen ({room.Item1}x{room.Item2}); opening {size.Width}x{size.Height}");
+            log($"window: {options.WindowWidth}x{options.WindowHeight} is larger than the screen ({roomWidth}x{roomHeight}); opening {size.Width}x{size.Height}");
         if (size == first) return;
         Raylib.SetWindowSize(size.Width, size.Height);
         var corner = Raylib.GetMonitorPosition(monitor);
-        Raylib.SetWindowPosition((int)corner.X + Math.Max(0, (room.Item1 - size.Width) / 2), (int)corner.Y + Math.Max(0, (room.Item2 - size.Height) / 2));
+        Raylib.SetWindowPosition((int)corner.X + Math.Max(0, (roomWidth - size.Width) / 2), (int)corner.Y + Math.Max(0, (roomHeight - size.Height) / 2));
     }
 
     /// <summary>Follows the engine's target frame rate and vertical sync; both may change at run time.</summary>
