@@ -48,7 +48,7 @@ internal sealed class CrashReport
     }
 
     /// <summary>Writes the report and tells standard error where it is (or why it could not be written), with the error itself.</summary>
-    public void Report(object error)
+    private void Report(object error)
     {
         lock (writing)
         {
@@ -61,7 +61,7 @@ internal sealed class CrashReport
     }
 
     /// <summary>The report's text: when, which build on which system, the command line, and the error with its stack.</summary>
-    public string Text(object error, DateTime utcNow)
+    private string Text(object error, DateTime utcNow)
     {
         var version = typeof(CrashReport).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
         return $"""
