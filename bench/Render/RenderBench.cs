@@ -33,7 +33,7 @@ public static class RenderBench
             && Environment.GetEnvironmentVariable(ChildVariable) == null)
             return RunOnVirtualScreen();
 
-        using var window = GameWindow.Open(new LaunchOptions { WindowWidth = Width, WindowHeight = Height }, out var failure);
+        using var window = GameWindow.Open(new LaunchOptions { WindowWidth = Width, WindowHeight = Height }, Console.Error.WriteLine, out var failure);
         if (window == null)
         {
             Console.Error.WriteLine($"render: {failure}");

@@ -1,23 +1,34 @@
+using Rubble.Platform;
+
 namespace Rubble.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error, Start);
+
+    /// <summary>
+    /// The program on a command line: help, a usage error, or <paramref name="start"/> run with the options
+    /// read, under a crash report in the data folder the options name.
+    /// </summary>
+    internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<LaunchOptions, TextWriter, TextWriter, int> start)
     {
         var request = LaunchOptionsParser.Parse(args);
         if (request.ShowHelp)
         {
-            Console.Out.WriteLine(LaunchOptionsParser.Usage);
+            output.WriteLine(LaunchOptionsParser.Usage);
             return DesktopApp.ExitOk;
         }
-        if (request.Options == null)
+        if (request.Options is not { } options)
         {
-            Console.Error.WriteLine($"rubble: {request.Error}");
-            Console.Error.WriteLine("Run with --help to see the options.");
+            errors.WriteLine($"rubble: {request.Error}");
+            errors.WriteLine("Run with --help to see the options.");
             return DesktopApp.ExitUsage;
         }
-        return request.Options.Autoplay
-            ? AutoplayApp.Run(request.Options, Console.Out, Console.Error)
-            : DesktopApp.Run(request.Options, Console.Error);
+        var crashes = new CrashReport(new DataDirectory(options.DataDirectory ?? DataDirectory.DefaultPath()), args, errors);
+        return crashes.Guard(() => start(options, output, errors));
     }
+
+    /// <summary>The way of running the options ask for.</summary>
+    internal static int Start(LaunchOptions options, TextWriter output, TextWriter errors) =>
+        options.Autoplay ? AutoplayApp.Run(options, output, errors) : DesktopApp.Run(options, errors);
 }

@@ -1,15 +1,11 @@
-using System.Diagnostics;
-
 namespace Rubble.Desktop.Tests;
 
 /// <summary>
 /// Runs the real program as a separate process on a virtual screen (Xvfb through xvfb-run), or on the
-/// display there is when xvfb-run is missing. Every run is capped in time and killed past the cap.
+/// display there is when xvfb-run is missing.
 /// </summary>
 internal static class VirtualScreen
 {
-    private static readonly TimeSpan Cap = TimeSpan.FromMinutes(3);
-
     /// <summary>Why no window can be had here, or null when one can.</summary>
     public static string? WhyUnavailable()
     {
@@ -19,36 +15,18 @@ internal static class VirtualScreen
             : null;
     }
 
-    /// <summary>Runs the program with <paramref name="arguments"/> and returns its exit code and everything it printed.</summary>
-    public static (int Exit, string Output) RunProgram(string program, IEnumerable<string> arguments, int width, int height)
+    /// <summary>Runs the program with <paramref name="arguments"/> on a screen of <paramref name="width"/> x <paramref name="height"/> and returns its exit code and everything it printed.</summary>
+    public static (int Exit, string Output) RunProgram(IEnumerable<string> arguments, int width, int height)
     {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = ProgramProcess.StartOf(arguments);
         if (FindOnPath("xvfb-run") is { } xvfb)
         {
+            var program = start.ArgumentList.ToList();
             start.FileName = xvfb;
-            start.ArgumentList.Add("-a");
-            start.ArgumentList.Add("-s");
-            start.ArgumentList.Add($"-screen 0 {width}x{height}x24");
-            start.ArgumentList.Add(dotnet);
+            start.ArgumentList.Clear();
+            foreach (var argument in (string[])["-a", "-s", $"-screen 0 {width}x{height}x24", ProgramProcess.Dotnet, .. program]) start.ArgumentList.Add(argument);
         }
-        else
-        {
-            start.FileName = dotnet;
-        }
-        start.ArgumentList.Add(program);
-        foreach (var argument in arguments) start.ArgumentList.Add(argument);
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Cap))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            return (-1, $"killed after {Cap.TotalSeconds} s\n{output.Result}\n{errors.Result}");
-        }
-        return (process.ExitCode, output.Result + errors.Result);
+        return ProgramProcess.Run(start);
     }
 
     private static string? FindOnPath(string name) =>

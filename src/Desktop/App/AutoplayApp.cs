@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Rubble.Game.Data;
 using Rubble.Game.Dev;
 using Rubble.Game.Scenes;
 
@@ -8,7 +7,8 @@ namespace Rubble.Desktop;
 /// <summary>
 /// The program's bot runs: one level played by the bot, printed as one JSON line, or every level with
 /// five seeds and the table of how they went. Results go to <c>output</c>, problems to <c>errors</c>;
-/// a single play keeps its save and analytics in the data folder when one is named, otherwise nothing is kept. Runs on the main thread (the report spreads its plays over the cores).
+/// a single play keeps its save and analytics in the data folder when one is named (a save that could not
+/// be kept there fails the run), otherwise nothing is kept. Runs on the main thread (the report spreads its plays over the cores).
 /// </summary>
 internal static class AutoplayApp
 {
@@ -20,16 +20,8 @@ internal static class AutoplayApp
             errors.WriteLine($"rubble: {folderError}");
             return DesktopApp.ExitUsage;
         }
-        LevelContent content;
-        try
-        {
-            content = LevelContent.Load(folder.Value.Path);
-        }
-        catch (ContentException e)
-        {
-            errors.WriteLine($"rubble: {e.Message}");
-            return DesktopApp.ExitUsage;
-        }
+        var content = LaunchContent.Load(folder.Value, errors.WriteLine);
+        if (content == null) return DesktopApp.ExitUsage;
         return options.Report ? Report(content, output) : PlayOne(content, options, output, errors);
     }
 
@@ -48,7 +40,9 @@ internal static class AutoplayApp
         var clock = Stopwatch.StartNew();
         var result = AutoplayRunner.Play(content, play);
         output.WriteLine(result.ToJson(clock.Elapsed.TotalSeconds));
-        return DesktopApp.ExitOk;
+        if (result.Save is not { Saved: false } save) return DesktopApp.ExitOk;
+        errors.WriteLine($"rubble: no save was kept in '{Path.GetFullPath(options.DataDirectory!)}': {save.Failure ?? "the play did not reach its end"}");
+        return DesktopApp.ExitFailure;
     }
 
     private static int Report(LevelContent content, TextWriter output)

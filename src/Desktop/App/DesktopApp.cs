@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Raylib_cs;
-using Rubble.Game.Data;
 using Rubble.Game.Scenes;
 using Rubble.Platform;
 using Rubble.Platform.UI;
@@ -46,25 +45,28 @@ internal static class DesktopApp
         if (logFailure != null) errors.WriteLine($"log: cannot write {LogFile.FileName} in '{data.Path}': {logFailure}");
         log($"data: {data.Path}");
         log(content.Value.Exists ? $"content: {content.Value.Path}" : $"content: no content folder next to the program or in the repository (looked for '{content.Value.Path}')");
+        var checkedContent = LaunchContent.Load(content.Value, log);
+        if (checkedContent == null) return ExitUsage;
 
         using var stop = new StopSignal();
         return options.Headless
-            ? RunHeadless(options, data, content.Value.Path, log, stop)
-            : RunWindowed(options, data, content.Value.Path, log, stop);
+            ? RunHeadless(options, data, checkedContent, log, stop)
+            : RunWindowed(options, data, checkedContent, log, stop);
     }
 
-    private static int RunHeadless(LaunchOptions options, DataDirectory data, string content, Action<string> log, StopSignal stop)
+    private static int RunHeadless(LaunchOptions options, DataDirectory data, LevelContent content, Action<string> log, StopSignal stop)
     {
         if (!TryOpenAudioOut(options, new SilentAudioBackend(), log, out var audioOut)) return ExitFailure;
         using var recording = audioOut;
+        var (width, height) = ScreenRoom.Headless(options.WindowWidth, options.WindowHeight, log);
         var services = new EngineServices
         {
-            Screen = new FixedScreen(options.WindowWidth, options.WindowHeight),
+            Screen = new FixedScreen(width, height),
             Clock = new SystemClock(),
             Audio = audioOut?.Backend ?? (IAudioBackend)new SilentAudioBackend(),
             Data = data,
         };
-        using var font = UiFont.Load(FontFolders(content), log);
+        using var font = UiFont.Load(FontFolders(content.Directory), log);
         var engine = StartEngine(services, font, content, options, log, out var exit);
         if (engine == null) return exit;
         for (var frames = 0; !stop.Requested && !(options.Frames is { } limit && frames >= limit); frames++)
@@ -73,9 +75,9 @@ internal static class DesktopApp
         return ExitOk;
     }
 
-    private static int RunWindowed(LaunchOptions options, DataDirectory data, string content, Action<string> log, StopSignal stop)
+    private static int RunWindowed(LaunchOptions options, DataDirectory data, LevelContent content, Action<string> log, StopSignal stop)
     {
-        using var window = GameWindow.Open(options, out var failure);
+        using var window = GameWindow.Open(options, log, out var failure);
         if (window == null)
         {
             log($"rubble: {failure}");
@@ -95,7 +97,7 @@ internal static class DesktopApp
             Audio = audioOut?.Backend ?? device,
             Data = data,
         };
-        using var font = UiFont.Load(FontFolders(content), log);
+        using var font = UiFont.Load(FontFolders(content.Directory), log);
         var engine = StartEngine(services, font, content, options, log, out var exit);
         if (engine == null) return exit;
 
@@ -142,23 +144,14 @@ internal static class DesktopApp
     /// <summary>A font shipped with the content comes before the system's.</summary>
     private static string[] FontFolders(string content) => [Path.Combine(content, "fonts"), .. FontFinder.SystemFolders()];
 
-    private static Engine? StartEngine(EngineServices services, UiFont font, string content, LaunchOptions options, Action<string> log, out int exit)
+    private static Engine? StartEngine(EngineServices services, UiFont font, LevelContent content, LaunchOptions options, Action<string> log, out int exit)
     {
-        var engine = new Engine(services);
+        var engine = new Engine(services with { FailFast = false });
         engine.Log.AddSink(log);
         engine.Log.DebugEnabled = options.DebugLog;
         // Headless runs measure text with the same font, so they lay out exactly as the window does.
         engine.RequireSystem<UISystem>().FontMetrics = font;
-        try
-        {
-            GameScenes.Register(engine, content, options.Adverts);
-        }
-        catch (ContentException e)
-        {
-            log($"rubble: {e.Message}");
-            exit = ExitUsage;
-            return null;
-        }
+        GameScenes.Register(engine, content, options.Adverts);
         var problem = LoadFirstScene(engine, options.StartScene);
         exit = problem == null ? ExitOk : options.StartScene != null ? ExitUsage : ExitFailure;
         if (problem == null) return engine;

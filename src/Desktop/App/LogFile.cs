@@ -4,7 +4,8 @@ namespace Rubble.Desktop;
 
 /// <summary>
 /// log.txt in the data directory: the developer log of the latest run, flushed line by line so a
-/// crash keeps everything written before it. Main thread only; dispose at exit.
+/// crash keeps everything written before it, in a file made anew each run (never through a link at its
+/// name). Main thread only; dispose at exit.
 /// </summary>
 internal sealed class LogFile : IDisposable
 {
@@ -20,7 +21,7 @@ internal sealed class LogFile : IDisposable
         try
         {
             Directory.CreateDirectory(data.Path);
-            var stream = new FileStream(data.PathOf(FileName), FileMode.Create, FileAccess.Write, FileShare.Read);
+            var stream = FreshFile.Create(data.PathOf(FileName));
             failure = null;
             return new LogFile(new StreamWriter(stream) { AutoFlush = true });
         }

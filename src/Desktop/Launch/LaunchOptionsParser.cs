@@ -34,7 +34,8 @@ public static class LaunchOptionsParser
           --audio-out PATH     write the game's mixed sound to PATH as a WAV file while it runs,
                                with a window or --headless, with or without a sound device
           --windowed WxH       open a window of W x H pixels (default 1280x720); with
-                               --headless, the size of the screen the game lays out for
+                               --headless, the size of the screen the game lays out for;
+                               larger than the screen (or 7680x4320) it shrinks to fit
           --fullscreen         fill the screen
           --headless           run without a window or sound, as fast as possible
           --autoplay           with --headless: a bot plays --level N and prints how it went as

@@ -21,12 +21,21 @@ internal sealed class GameWindow : IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
-    /// <summary>Opens the window, or returns null with the reason when the system has no display for it.</summary>
-    public static GameWindow? Open(LaunchOptions options, out string? failure)
+    /// <summary>
+    /// Opens the window, or returns null with the reason when the system has no display for it. A size larger
+    /// than the monitor shrinks to fit it, keeping its shape, and <paramref name="log"/> says so.
+    /// </summary>
+    public static GameWindow? Open(LaunchOptions options, Action<string> log, out string? failure)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Rubble");
+        var first = ScreenRoom.Fit(options.WindowWidth, options.WindowHeight, LaunchOptions.DefaultWidth, LaunchOptions.DefaultHeight);
+        using (var display = DisplayConnection.Open(out failure))
+        {
+            if (display == null) return null;
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            // The monitor's size is known only once the library is up: start small and hidden, then take the size.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+            Raylib.InitWindow(first.Width, first.Height, "Rubble");
+        }
         if (!Raylib.IsWindowReady())
         {
             failure = "could not open a window: no display was found (set DISPLAY, or run with --headless)";
@@ -35,16 +44,38 @@ internal sealed class GameWindow : IDisposable
         // Escape belongs to the game (it backs out of panels); only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(LaunchOptionsParser.MinSide, LaunchOptionsParser.MinSide);
+        var monitor = Raylib.GetCurrentMonitor();
+        var (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         if (options.Fullscreen)
         {
-            var monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.SetWindowSize(monitorWidth, monitorHeight);
             Raylib.ToggleFullscreen();
         }
+        else
+        {
+            FitToMonitor(options, first, monitor, monitorWidth, monitorHeight, log);
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         failure = null;
         var window = new GameWindow();
         window.Screen.Refresh();
         return window;
+    }
+
+    private static void FitToMonitor(LaunchOptions options, (int Width, int Height) first, int monitor, int monitorWidth, int monitorHeight, Action<string> log)
+    {
+        var asked = (options.WindowWidth, options.WindowHeight);
+        // A monitor of unknown size still gets no window past the largest headless screen.
+        var (roomWidth, roomHeight) = monitorWidth > 0 && monitorHeight > 0
+            ? (monitorWidth, monitorHeight)
+            : (ScreenRoom.MostHeadlessWidth, ScreenRoom.MostHeadlessHeight);
+        var size = ScreenRoom.Fit(options.WindowWidth, options.WindowHeight, roomWidth, roomHeight);
+        if (size != asked)
+            log($"window: {options.WindowWidth}x{options.WindowHeight} is larger than the screen ({roomWidth}x{roomHeight}); opening {size.Width}x{size.Height}");
+        if (size == first) return;
+        Raylib.SetWindowSize(size.Width, size.Height);
+        var corner = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)corner.X + Math.Max(0, (roomWidth - size.Width) / 2), (int)corner.Y + Math.Max(0, (roomHeight - size.Height) / 2));
     }
 
     /// <summary>Follows the engine's target frame rate and vertical sync; both may change at run time.</summary>

@@ -24,10 +24,9 @@ public static class GameScenes
     }
 
     /// <summary>As <see cref="Register(Engine, string, OutsideServicesMode)"/>, with content already read, which runs side by side may share.</summary>
-    /// <exception cref="ContentException">The outside services' configuration is missing or wrong; nothing has been registered.</exception>
     public static LevelResources Register(Engine engine, LevelContent content, OutsideServicesMode adverts = OutsideServicesMode.Local)
     {
-        if (OutsideServices.Of(engine) == null) StartOutsideServices(engine, content.Directory, adverts);
+        if (OutsideServices.Of(engine) == null) StartOutsideServices(engine, content.Config, adverts);
         var resources = new LevelResources(engine, content);
         var localization = Path.Combine(content.Directory, LocalizationFolderName);
         engine.Scenes.Add(new SceneDefinition(BootScene.Name, scene => BootScene.Build(scene, resources.GameData, resources.Mixer, localization)));
@@ -44,18 +43,9 @@ public static class GameScenes
         return resources;
     }
 
-    private static void StartOutsideServices(Engine engine, string contentDirectory, OutsideServicesMode adverts)
+    private static void StartOutsideServices(Engine engine, OutsideConfig config, OutsideServicesMode adverts)
     {
-        var file = Path.Combine(contentDirectory, OutsideConfig.FileName);
-        var read = OutsideConfig.Load(file);
-        if (read.Config == null)
-        {
-            // The config's messages begin with the file's path; the exception adds it again.
-            var error = read.Error ?? "cannot be read";
-            var problem = error.StartsWith(file + ": ", StringComparison.Ordinal) ? error[(file.Length + 2)..] : error;
-            throw new ContentException(file.Replace('\\', '/'), "", problem);
-        }
-        OutsideServices.Create(adverts, engine, read.Config);
+        OutsideServices.Create(adverts, engine, config);
         OutsideServicesOverlay.Build(engine);
     }
 }

@@ -23,6 +23,7 @@ public sealed partial class Engine
         Services = services;
         Time = new GameTime();
         Input = new InputState();
+        Hooks = new HookGuard(this);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
@@ -38,6 +39,9 @@ public sealed partial class Engine
     public SceneManager Scenes { get; }
     public RoutineScheduler Routines { get; }
     internal Lifecycle Lifecycle { get; }
+    internal HookGuard Hooks { get; }
+    /// <summary>How many times game code has thrown into the engine and been caught (never counts up under fail-fast).</summary>
+    public int FaultCount => Hooks.FaultCount;
     public Random Random { get; }
     public DataDirectory Data { get; }
     public DevLog Log { get; } = new();

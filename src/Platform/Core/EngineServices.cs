@@ -1,7 +1,8 @@
 namespace Rubble.Platform;
 
 /// <summary>What the host gives the engine. The defaults make a headless engine: scripted input, a
-/// 1280 x 720 screen, a fixed clock, no browser, no vibration, silent sound and a throwaway data directory.</summary>
+/// 1280 x 720 screen, a fixed clock, no browser, no vibration, silent sound, a throwaway data directory
+/// and faults that fail fast.</summary>
 public sealed record EngineServices
 {
     public IInputBackend Input { get; init; } = new ScriptedInput();
@@ -11,6 +12,12 @@ public sealed record EngineServices
     public IVibration Vibration { get; init; } = new NoVibration();
     public IAudioBackend Audio { get; init; } = new SilentAudioBackend();
     public DataDirectory? Data { get; init; }
+    /// <summary>
+    /// Whether an exception from a component's code leaves <see cref="Engine.Step"/> (tests and tools,
+    /// so a fault fails loudly where it happened) instead of being logged and the component switched
+    /// off while the game goes on (the shipped program turns this off).
+    /// </summary>
+    public bool FailFast { get; init; } = true;
     /// <summary>Seed of the engine's random source; the same seed replays the same run.</summary>
     public int Seed { get; init; } = 12345;
 }

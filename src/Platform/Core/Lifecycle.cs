@@ -13,7 +13,7 @@ internal sealed class Lifecycle
     private readonly List<Component> deferredWhileBuilding = new();
     private readonly List<SceneObject> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
-    private readonly List<(SceneObject Target, float At)> timedDestroys = new();
+    private readonly List<(SceneObject Target, double At)> timedDestroys = new();
     private int holes;
     private int buildDepth;
 
@@ -67,7 +67,7 @@ internal sealed class Lifecycle
     private void Wake(Component c)
     {
         c.State = ComponentState.Created;
-        c.OnCreate();
+        engine.Hooks.Run(c, Hook.OnCreate);
         if (c.State == ComponentState.Destroyed) return;
         if (c.Enabled && c.SceneObject.ActiveInHierarchy) Enable(c);
     }
@@ -83,17 +83,22 @@ internal sealed class Lifecycle
             c.StartQueued = true;
             pendingStart.Add(c);
         }
-        c.OnEnable();
+        engine.Hooks.Run(c, Hook.OnEnable);
     }
 
     private void Disable(Component c)
     {
         if (!c.IsEnabledNow) return;
+        StopRunning(c);
+        engine.Hooks.Run(c, Hook.OnDisable);
+    }
+
+    private void StopRunning(Component c)
+    {
         c.IsEnabledNow = false;
         running[c.UpdateSlot] = null;
         c.UpdateSlot = -1;
         holes++;
-        c.OnDisable();
     }
 
     /// <summary>Objects of the subtree whose own flags leave them active (an inactive child keeps its subtree off).</summary>
@@ -118,7 +123,7 @@ internal sealed class Lifecycle
             if (c.State != ComponentState.Created) continue;
             if (!c.IsEnabledNow) continue; // starts when it is next enabled
             c.State = ComponentState.Started;
-            c.OnStart();
+            engine.Hooks.Run(c, Hook.OnStart);
         }
     }
 
@@ -128,7 +133,7 @@ internal sealed class Lifecycle
         for (var i = 0; i < count; i++)
         {
             var c = running[i];
-            if (c is { State: ComponentState.Started, IsEnabledNow: true }) c.OnUpdate();
+            if (c is { State: ComponentState.Started, IsEnabledNow: true }) engine.Hooks.Run(c, Hook.OnUpdate);
         }
     }
 
@@ -138,7 +143,7 @@ internal sealed class Lifecycle
         for (var i = 0; i < count; i++)
         {
             var c = running[i];
-            if (c is { State: ComponentState.Started, IsEnabledNow: true }) c.OnLateUpdate();
+            if (c is { State: ComponentState.Started, IsEnabledNow: true }) engine.Hooks.Run(c, Hook.OnLateUpdate);
         }
         Compact();
     }
@@ -156,7 +161,7 @@ internal sealed class Lifecycle
     public void AppPause(bool paused)
     {
         foreach (var c in running.ToArray())
-            if (c is { IsEnabledNow: true }) c.OnAppPause(paused);
+            if (c is { IsEnabledNow: true }) engine.Hooks.Run(c, paused ? Hook.OnPause : Hook.OnResume);
     }
 
     private void Compact()
@@ -177,7 +182,7 @@ internal sealed class Lifecycle
     public void QueueDestroy(SceneObject target, float delay)
     {
         if (!target.IsAlive) return;
-        if (delay > 0f) { timedDestroys.Add((target, engine.Time.Now + delay)); return; }
+        if (delay > 0f) { timedDestroys.Add((target, engine.Time.PreciseNow + delay)); return; }
         if (target.DestroyQueued) return;
         target.DestroyQueued = true;
         destroyQueue.Add(target);
@@ -194,7 +199,7 @@ internal sealed class Lifecycle
     {
         if (timedDestroys.Count > 0)
         {
-            var now = engine.Time.Now;
+            var now = engine.Time.PreciseNow;
             for (var i = timedDestroys.Count - 1; i >= 0; i--)
             {
                 if (timedDestroys[i].At > now) continue;
@@ -224,6 +229,29 @@ internal sealed class Lifecycle
             foreach (var c in o.Components.ToArray()) DestroyComponentHooks(c);
             engine.Routines.StopForObject(o, recursive: false);
         }
+        Detach(target);
+    }
+
+    /// <summary>Removes an object and its subtree at once without calling any hook.</summary>
+    public void Discard(SceneObject target)
+    {
+        if (!target.IsAlive) return;
+        foreach (var o in target.SelfAndDescendants().ToArray())
+        {
+            foreach (var c in o.Components)
+            {
+                if (c.IsEnabledNow) StopRunning(c);
+                c.State = ComponentState.Destroyed;
+                engine.Routines.StopAll(c);
+                engine.Routines.CancelRepeats(c);
+            }
+            engine.Routines.StopForObject(o, recursive: false);
+        }
+        Detach(target);
+    }
+
+    private static void Detach(SceneObject target)
+    {
         if (target.Parent == null) target.Scene.RemoveRoot(target);
         else target.Transform.SetParentInternal(null, keepWorldPose: false);
         foreach (var o in target.SelfAndDescendants().ToArray()) o.MarkDestroyed();
@@ -243,6 +271,6 @@ internal sealed class Lifecycle
         c.State = ComponentState.Destroyed;
         engine.Routines.StopAll(c);
         engine.Routines.CancelRepeats(c);
-        if (woken) c.OnDestroy();
+        if (woken) engine.Hooks.Run(c, Hook.OnDestroy);
     }
 }

@@ -48,8 +48,21 @@ public sealed class InputState
         Copy(current, previous);
         current.Clear();
         backend.Poll(current);
+        HoldQuickPresses();
         mouseDelta = firstFrame ? Vector2.Zero : current.MousePosition - previous.MousePosition;
         DeriveTouches();
+    }
+
+    /// <summary>
+    /// A press that came and went between two frames is seen as held for this frame, so every reader
+    /// gets its down now and its up next frame: the button goes down, the touch begins, then ends.
+    /// </summary>
+    private void HoldQuickPresses()
+    {
+        for (var i = 0; i < current.MouseButtons.Length; i++)
+            if (current.MouseButtonsClicked[i]) current.MouseButtons[i] = true;
+        foreach (var tap in current.Taps)
+            if (!current.Contacts.Exists(c => c.Id == tap.Id)) current.Contacts.Add(tap);
     }
 
     /// <summary>Turns the contacts of two frames into touches: new ids begin, known ids move or stay, vanished ids end.</summary>

@@ -11,6 +11,7 @@ public sealed class ScriptedInput : IInputBackend
     private readonly Dictionary<int, Vector2> fingers = new();
     private readonly HashSet<Key> keys = new();
     private readonly bool[] buttons = new bool[3];
+    private bool quickClick;
 
     public Vector2 MousePosition { get; set; }
     public float PendingWheel { get; set; }
@@ -31,8 +32,25 @@ public sealed class ScriptedInput : IInputBackend
         buttons[0] = leftDown;
     }
 
+    /// <summary>
+    /// Moves the mouse and clicks its left button down and up again before the next frame, as a fast
+    /// click or a touchpad tap does: the next frame sees no held button, only the click.
+    /// </summary>
+    public void QuickClick(Vector2 position)
+    {
+        MousePosition = position;
+        buttons[0] = false;
+        quickClick = true;
+    }
+
     public void Poll(InputSnapshot snapshot)
     {
+        if (quickClick)
+        {
+            snapshot.MouseButtonsClicked[0] = true;
+            snapshot.Taps.Add(new PointerContact(0, MousePosition));
+            quickClick = false;
+        }
         snapshot.MousePosition = MousePosition;
         Array.Copy(buttons, snapshot.MouseButtons, buttons.Length);
         snapshot.MouseWheel = PendingWheel;

@@ -20,10 +20,19 @@ public sealed class InputSnapshot
     public HashSet<Key> KeysHeld { get; } = new();
     /// <summary>Fingers down this frame. The desktop reports the held left mouse button as contact 0.</summary>
     public List<PointerContact> Contacts { get; } = new();
+    /// <summary>
+    /// Mouse buttons that went down and came up again since the last poll, so are not held now: a fast
+    /// click or a touchpad tap between two frames.
+    /// </summary>
+    public bool[] MouseButtonsClicked { get; } = new bool[3];
+    /// <summary>Pointers that went down and came up again since the last poll (the quick left click as contact 0).</summary>
+    public List<PointerContact> Taps { get; } = new();
 
     public void Clear()
     {
         Array.Clear(MouseButtons);
+        Array.Clear(MouseButtonsClicked);
+        Taps.Clear();
         MouseWheel = 0f;
         KeysHeld.Clear();
         Contacts.Clear();

@@ -127,7 +127,15 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < count; i++)
         {
             var component = components[i];
-            if (component.IsActiveAndEnabled) component.OnCollision(contact);
+            if (!component.IsActiveAndEnabled) continue;
+            try
+            {
+                component.OnCollision(contact);
+            }
+            catch (Exception e) when (component.Engine.Hooks.Catches)
+            {
+                component.Engine.Hooks.Report(component, nameof(Component.OnCollision), e);
+            }
         }
     }
 }

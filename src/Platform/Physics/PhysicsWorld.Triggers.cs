@@ -92,7 +92,15 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < count; i++)
         {
             var component = components[i];
-            if (component.IsActiveAndEnabled) component.OnTrigger(other);
+            if (!component.IsActiveAndEnabled) continue;
+            try
+            {
+                component.OnTrigger(other);
+            }
+            catch (Exception e) when (component.Engine.Hooks.Catches)
+            {
+                component.Engine.Hooks.Report(component, nameof(Component.OnTrigger), e);
+            }
         }
     }
 }

@@ -24,7 +24,7 @@ public sealed class RoutineScheduler
             handle.Cancel();
             return handle;
         }
-        handle.Advance(engine.Time);
+        Resume(handle);
         if (handle.IsRunning) routines.Add(handle);
         return handle;
     }
@@ -47,7 +47,7 @@ public sealed class RoutineScheduler
     internal void Repeat(Component owner, Action action, float first, float every)
     {
         if (!owner.IsAlive) return;
-        repeats.Add(new RepeatingCall(owner, action, engine.Time.Now + MathF.Max(0f, first), every));
+        repeats.Add(new RepeatingCall(owner, action, engine.Time.PreciseNow + MathF.Max(0f, first), every));
     }
 
     internal void CancelRepeats(Component owner)
@@ -66,7 +66,7 @@ public sealed class RoutineScheduler
             if (!r.IsRunning) continue;
             if (!r.Owner.IsAlive || !r.Owner.SceneObject.ActiveInHierarchy) { r.Cancel(); continue; }
             if (r.StartedOnFrame == time.FrameCount) continue;
-            if (r.IsReady(time)) r.Advance(time);
+            Resume(r);
         }
         routines.RemoveAll(r => !r.IsRunning);
 
@@ -76,20 +76,58 @@ public sealed class RoutineScheduler
             var call = repeats[i];
             if (call.Cancelled) continue;
             if (!call.Owner.IsAlive) { call.Cancelled = true; continue; }
-            if (time.Now + 1e-6f < call.NextAt || !call.Owner.SceneObject.ActiveInHierarchy) continue;
+            var now = time.PreciseNow;
+            if (now + 1e-6 < call.NextAt) continue;
+            if (!call.Owner.SceneObject.ActiveInHierarchy)
+            {
+                // Calls that fall due while hidden are skipped, not saved up: shown again, the object
+                // hears the next one on its usual beat instead of a burst on every frame.
+                call.SkipTo(now);
+                continue;
+            }
             if (call.Every > 0f) call.NextAt += call.Every;
             else call.Cancelled = true;
-            call.Action();
+            try
+            {
+                call.Action();
+            }
+            catch (Exception e) when (engine.Hooks.Catches)
+            {
+                call.Cancelled = true;
+                engine.Hooks.Report(call.Owner, "repeating call", e);
+            }
         }
         repeats.RemoveAll(r => r.Cancelled);
     }
 
-    private sealed class RepeatingCall(Component owner, Action action, float nextAt, float every)
+    /// <summary>Runs a routine on to its next wait if its current one is over; a routine that throws ends there.</summary>
+    private void Resume(RoutineHandle r)
+    {
+        try
+        {
+            if (r.IsReady(engine.Time)) r.Advance(engine.Time);
+        }
+        catch (Exception e) when (engine.Hooks.Catches)
+        {
+            r.Cancel();
+            engine.Hooks.Report(r.Owner, "routine", e);
+        }
+    }
+
+    private sealed class RepeatingCall(Component owner, Action action, double nextAt, float every)
     {
         public Component Owner { get; } = owner;
         public Action Action { get; } = action;
         public float Every { get; } = every;
-        public float NextAt { get; set; } = nextAt;
+        public double NextAt { get; set; } = nextAt;
         public bool Cancelled { get; set; }
+
+        /// <summary>Moves a repeating call past <paramref name="now"/> on its own beat; a one-shot call stays due.</summary>
+        public void SkipTo(double now)
+        {
+            if (Every <= 0f) return;
+            var missed = Math.Floor((now + 1e-6 - NextAt) / Every) + 1;
+            NextAt += missed * Every;
+        }
     }
 }

@@ -23,9 +23,10 @@ public abstract class Wait
 
     private sealed class TimeWait(float seconds, bool real) : Wait
     {
-        private float until;
-        internal override void Begin(GameTime time) => until = (real ? time.RealNow : time.Now) + seconds;
-        internal override bool IsOver(GameTime time) => (real ? time.RealNow : time.Now) >= until - 1e-6f;
+        private double until;
+        internal override void Begin(GameTime time) => until = Clock(time) + seconds;
+        internal override bool IsOver(GameTime time) => Clock(time) >= until - 1e-6;
+        private double Clock(GameTime time) => real ? time.PreciseRealNow : time.PreciseNow;
     }
 
     private sealed class ConditionWait(Func<bool> condition, bool expected) : Wait

@@ -28,6 +28,7 @@ public abstract partial class Component
     internal int UpdateSlot { get; set; } = -1;
 
     public bool IsAlive => State != ComponentState.Destroyed && owner is { IsAlive: true };
+    internal bool IsAttached => owner != null;
     public bool IsActiveAndEnabled => IsEnabledNow;
 
     /// <summary>Switches this component on or off; the enable / disable hooks follow when its object is active.</summary>

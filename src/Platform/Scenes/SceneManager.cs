@@ -3,7 +3,8 @@ namespace Rubble.Platform;
 /// <summary>
 /// The ordered scene list and the one active scene, plus a scene of objects that survive loads.
 /// Loads happen at the end of the frame they were asked in (or at once outside a frame): the old
-/// scene's objects are destroyed with their hooks, then the new scene is built.
+/// scene's objects are destroyed with their hooks, then the new scene is built. The latest request
+/// wins: a load asked while another waits (at once or in the background) replaces it.
 /// </summary>
 public sealed class SceneManager
 {
@@ -12,6 +13,7 @@ public sealed class SceneManager
     private SceneDefinition? pendingLoad;
     private int pendingIndex;
     private SceneLoadOperation? background;
+    private const int UnloadPasses = 16;
 
     internal SceneManager(Engine engine)
     {
@@ -49,6 +51,7 @@ public sealed class SceneManager
     public void LoadScene(int index)
     {
         if (!ExistsAt(index)) throw new ArgumentOutOfRangeException(nameof(index), index, $"There is no scene at position {index}.");
+        CancelBackgroundLoad();
         pendingLoad = list[index];
         pendingIndex = index;
         if (!engine.InFrame) ProcessPending();
@@ -58,8 +61,17 @@ public sealed class SceneManager
     public SceneLoadOperation LoadSceneAsync(string name)
     {
         var index = RequireIndex(name);
+        CancelBackgroundLoad();
+        pendingLoad = null;
         background = new SceneLoadOperation(list[index], index);
         return background;
+    }
+
+    /// <summary>The latest request wins: an earlier background load that has not become active ends cancelled.</summary>
+    private void CancelBackgroundLoad()
+    {
+        background?.Cancel();
+        background = null;
     }
 
     private int RequireIndex(string name)
@@ -106,7 +118,15 @@ public sealed class SceneManager
     {
         if (scene.Index < 0 && scene.Roots.Count == 0) return;
         SceneUnloading?.Invoke(scene);
-        foreach (var root in scene.Roots.ToArray()) engine.Lifecycle.DestroyNow(root);
+        // Destroy hooks may leave new objects in the scene (debris, effects); they go with it too.
+        for (var pass = 0; pass < UnloadPasses && scene.Roots.Count > 0; pass++)
+            foreach (var root in scene.Roots.ToArray()) engine.Lifecycle.DestroyNow(root);
+        if (scene.Roots.Count > 0)
+        {
+            // Hooks that make a new object each time they are destroyed would never let the scene go.
+            engine.Log.Write($"scene {scene.Name}: destroy hooks kept making objects; {scene.Roots.Count} removed without their hooks");
+            foreach (var root in scene.Roots.ToArray()) engine.Lifecycle.Discard(root);
+        }
         scene.IsLoaded = false;
     }
 }

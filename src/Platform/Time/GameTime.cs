@@ -2,16 +2,22 @@ namespace Rubble.Platform;
 
 /// <summary>
 /// The frame clock. Scaled time stops while <see cref="Scale"/> is 0; real time always runs. The host
-/// advances it by exactly one frame time per frame, so runs are repeatable.
+/// advances it by exactly one frame time per frame, so runs are repeatable. The clocks add up in
+/// doubles: summed in floats they drift by a minute over a ten-hour session, and waits compared
+/// against them stretch. Waits, repeating calls and timed destroys compare the precise clocks.
 /// </summary>
 public sealed class GameTime
 {
     private float scale = 1f;
 
     /// <summary>Scaled seconds since the engine started.</summary>
-    public float Now { get; private set; }
+    public float Now => (float)PreciseNow;
     /// <summary>Unscaled seconds since the engine started.</summary>
-    public float RealNow { get; private set; }
+    public float RealNow => (float)PreciseRealNow;
+    /// <summary><see cref="Now"/> at full precision.</summary>
+    public double PreciseNow { get; private set; }
+    /// <summary><see cref="RealNow"/> at full precision.</summary>
+    public double PreciseRealNow { get; private set; }
     /// <summary>Scaled seconds of this frame.</summary>
     public float Delta { get; private set; }
     public float UnscaledDelta { get; private set; }
@@ -40,9 +46,9 @@ public sealed class GameTime
     {
         if (realSeconds < 0f || float.IsNaN(realSeconds)) realSeconds = 0f;
         UnscaledDelta = realSeconds;
-        RealNow += realSeconds;
+        PreciseRealNow += realSeconds;
         Delta = MathF.Min(realSeconds, MaximumDelta) * scale;
-        Now += Delta;
+        PreciseNow += Delta;
         SmoothDelta = FrameCount == 0 ? Delta : SmoothDelta + (Delta - SmoothDelta) * 0.2f;
         FrameCount++;
     }

@@ -90,8 +90,32 @@ public sealed class TweenSystem : FrameSystem
         var time = Engine.Time;
         // Tweens made by callbacks during this loop start next frame, which is their first step of time.
         var count = tweens.Count;
-        for (var i = 0; i < count; i++) tweens[i].Step(time);
+        for (var i = 0; i < count; i++)
+        {
+            var tween = tweens[i];
+            try
+            {
+                tween.Step(time);
+            }
+            catch (Exception e) when (Engine.Hooks.Catches)
+            {
+                tween.Kill();
+                ReportFault(tween, e);
+            }
+        }
         tweens.RemoveAll(Ended);
+    }
+
+    /// <summary>A tween whose getter, setter or callback threw ends there; a component it belongs to is switched off.</summary>
+    private void ReportFault(Tween tween, Exception e)
+    {
+        switch (tween.Target)
+        {
+            case Component c: Engine.Hooks.Report(c, "tween", e); break;
+            case SceneObject o: Engine.Hooks.Report("a tween of " + HookGuard.PathOf(o), e); break;
+            case Transform t: Engine.Hooks.Report("a tween of " + HookGuard.PathOf(t.SceneObject), e); break;
+            default: Engine.Hooks.Report($"a tween of {tween.Target?.GetType().Name ?? "a value"}", e); break;
+        }
     }
 
     private long Frame => Engine.Time.FrameCount;

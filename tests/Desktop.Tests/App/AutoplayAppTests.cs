@@ -3,8 +3,12 @@ using System.Text.Json;
 namespace Rubble.Desktop.Tests.App;
 
 /// <summary>The program's bot run, through the same code the command line reaches.</summary>
-public class AutoplayAppTests
+public class AutoplayAppTests : IDisposable
 {
+    private readonly TempFolder temp = new();
+
+    public void Dispose() => temp.Dispose();
+
     private static (int Exit, string Output, string Errors) Run(LaunchOptions options)
     {
         var (output, errors) = (new StringWriter(), new StringWriter());
@@ -41,5 +45,31 @@ public class AutoplayAppTests
         Assert.Equal(DesktopApp.ExitUsage, exit);
         Assert.Equal("", output);
         Assert.Contains(message, errors);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_run_with_a_data_folder_says_whether_its_save_was_kept(bool saveBlocked)
+    {
+        // A folder where the save file should be stops the write, whoever runs the test.
+        if (saveBlocked) Directory.CreateDirectory(temp.Sub("GameData.json"));
+
+        var (exit, output, errors) = Run(new LaunchOptions { Level = 1, DataDirectory = temp.Path });
+
+        var json = JsonDocument.Parse(output).RootElement;
+        Assert.Equal(!saveBlocked, json.GetProperty("saved").GetBoolean());
+        if (saveBlocked)
+        {
+            Assert.Equal(DesktopApp.ExitFailure, exit);
+            Assert.NotEmpty(json.GetProperty("saveError").GetString()!);
+            Assert.Contains($"rubble: no save was kept in '{temp.Path}': {json.GetProperty("saveError").GetString()}", errors);
+        }
+        else
+        {
+            Assert.Equal(DesktopApp.ExitOk, exit);
+            Assert.False(json.TryGetProperty("saveError", out _));
+            Assert.Contains("\"coins\"", File.ReadAllText(temp.Sub("GameData.json")));
+        }
     }
 }

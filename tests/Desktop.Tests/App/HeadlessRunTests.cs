@@ -78,8 +78,7 @@ public class HeadlessRunTests : IDisposable
     [Fact]
     public void A_level_layout_that_cannot_be_built_is_a_usage_error_naming_the_file_and_the_member()
     {
-        var content = temp.Sub("content");
-        CopyFolder(ContentFolder.Resolve(null, AppContext.BaseDirectory, out _)!.Value.Path, content);
+        var content = ContentCopy.Make(temp.Sub("content"));
         var level = Path.Combine(content, "levels", "002.json");
         File.WriteAllText(level, File.ReadAllText(level).Replace("\"storeys\": 6", "\"storeys\": 0"));
         var errors = new StringWriter();
@@ -88,13 +87,6 @@ public class HeadlessRunTests : IDisposable
 
         Assert.Equal(DesktopApp.ExitUsage, exit);
         Assert.Contains("levels/002.json: layout.buildings[0].storeys: must be a whole number >= 1", errors.ToString());
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        foreach (var sub in Directory.GetDirectories(from)) CopyFolder(sub, Path.Combine(to, Path.GetFileName(sub)));
     }
 
     [Fact]

@@ -19,7 +19,6 @@ public class WindowSmokeTests : IDisposable
         var shot = temp.Sub("shot.png");
 
         var (exit, output) = VirtualScreen.RunProgram(
-            Path.Combine(AppContext.BaseDirectory, "Rubble.dll"),
             ["--frames", "120", "--screenshot", shot, "--data-dir", temp.Sub("data"), "--windowed", $"{Width}x{Height}"],
             Width, Height);
 

@@ -96,6 +96,8 @@ public class HudTests
         using var f = new LevelFixture();
         var hud = f.Ui.Hud;
         f.RunFor(2f);
+        // One short frame puts the clock on a round value, so the seconds left are exactly the case's.
+        f.Engine.Step((float)(2.25 - f.Engine.Time.PreciseNow));
         f.LevelData.gameShouldEndAtSecond = f.Now + secondsLeft;
         hud.UpdateCustom();
         Assert.Equal(expected, LevelFixture.TextOf(hud.levelendsTimer));

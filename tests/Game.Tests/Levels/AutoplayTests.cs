@@ -130,7 +130,9 @@ public class AutoplayTests
         var weaker = AutoplayRunner.Play(Shipped.Value, new AutoplayOptions(12, Cannon: 1, Ball: 1, Seed: 1));
 
         Assert.True(asked.Won);
-        Assert.True(weaker.Score < asked.Score, $"underpowered: {weaker}, as asked: {asked}");
+        // Less far: a lower score, or the same score for more balls (the blocks may still topple without breaking).
+        Assert.True(weaker.Score < asked.Score || (weaker.Score == asked.Score && weaker.BallsUsed > asked.BallsUsed),
+            $"underpowered: {weaker}, as asked: {asked}");
     }
 
     [Fact]

@@ -78,4 +78,25 @@ public class InputTests
         Assert.Equal(TouchPhase.Ended, touches[3]);
         Assert.Equal(TouchPhase.Stationary, touches[7]);
     }
+
+    [Fact]
+    public void A_click_that_came_and_went_between_two_frames_is_a_press_then_a_release()
+    {
+        var host = TestScenes.EmptyScene();
+        var input = host.Engine.Input;
+        var at = new Vector2(40, 60);
+        host.Input.QuickClick(at);
+        host.Step();
+        Assert.True(input.GetMouseButtonDown(0));
+        Assert.Equal(new[] { new Touch(0, TouchPhase.Began, at, Vector2.Zero) }, input.Touches);
+
+        host.Step();
+        Assert.True(input.GetMouseButtonUp(0));
+        Assert.False(input.GetMouseButton(0));
+        Assert.Equal(new[] { new Touch(0, TouchPhase.Ended, at, Vector2.Zero) }, input.Touches);
+
+        host.Step();
+        Assert.False(input.GetMouseButtonUp(0));
+        Assert.Empty(input.Touches);
+    }
 }

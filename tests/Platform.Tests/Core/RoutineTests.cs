@@ -157,4 +157,27 @@ public class RoutineTests
         host.RunFor(3f);
         Assert.Equal(1, calls);
     }
+
+    /// <summary>A 0.5 s repeat hidden for a while: once shown it keeps its rhythm instead of catching up on what it missed.</summary>
+    [Theory]
+    [InlineData(3f)]
+    [InlineData(0.2f)]
+    [InlineData(10f)]
+    public void A_repeat_on_a_hidden_object_does_not_burst_when_it_is_shown_again(float hiddenSeconds)
+    {
+        var (host, runner) = Setup();
+        var calls = new List<double>();
+        runner.Repeat(() => calls.Add(host.Engine.Time.Now), 0.5f, 0.5f);
+        host.RunFor(1.1f);
+        runner.SceneObject.SetActive(false);
+        host.RunFor(hiddenSeconds);
+        calls.Clear();
+        runner.SceneObject.SetActive(true);
+        var shownAt = host.Engine.Time.Now;
+        host.RunFor(2f);
+
+        Assert.NotEmpty(calls);
+        Assert.InRange(calls[0] - shownAt, 0.0, 0.5 + 1e-3);
+        for (var i = 1; i < calls.Count; i++) Assert.InRange(calls[i] - calls[i - 1], 0.5 - 1e-3, 0.5 + 1e-3);
+    }
 }

@@ -71,4 +71,85 @@ public class SceneTests
     {
         protected internal override void OnUpdate() => Engine.Scenes.LoadScene(scene);
     }
+
+    [Fact]
+    public void A_second_background_load_replaces_the_first_which_reports_it_was_cancelled()
+    {
+        var host = ThreeScenes();
+        host.Engine.Scenes.LoadScene(0);
+        var first = host.Engine.Scenes.LoadSceneAsync("Map");
+        first.AllowActivation = false;
+        var firstCompleted = 0;
+        first.Completed += _ => firstCompleted++;
+        host.Step(3);
+        var second = host.Engine.Scenes.LoadSceneAsync("1");
+        host.Step(3);
+
+        Assert.True(second.IsDone);
+        Assert.False(second.IsCancelled);
+        Assert.Equal("1", host.Engine.Scenes.ActiveSceneName);
+        Assert.True(first.IsCancelled);
+        Assert.True(first.IsDone);
+
+        first.AllowActivation = true;
+        host.Step(3);
+        Assert.Equal(0, firstCompleted);
+        Assert.Equal("1", host.Engine.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void A_load_at_once_cancels_a_background_load_still_held_back()
+    {
+        var host = ThreeScenes();
+        host.Engine.Scenes.LoadScene(0);
+        var held = host.Engine.Scenes.LoadSceneAsync("Map");
+        held.AllowActivation = false;
+        host.Step();
+        host.Engine.Scenes.LoadScene("1");
+        held.AllowActivation = true;
+        host.Step(3);
+
+        Assert.True(held.IsCancelled);
+        Assert.Equal("1", host.Engine.Scenes.ActiveSceneName);
+    }
+
+    /// <summary>Each crate leaves debris when destroyed; with <paramref name="generations"/> above one the debris leaves debris in turn, for ever when -1.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(-1)]
+    public void Objects_made_by_destroy_hooks_while_a_scene_unloads_go_with_that_scene(int generations)
+    {
+        var spawned = new List<SceneObject>();
+        var updates = 0;
+        var host = TestScenes.HostWith(
+            ("Level", s => s.CreateObject("Crate").AddComponent(new SpawnOnDestroy(spawned, generations, () => updates++))),
+            ("Map", s => s.CreateObject("Board")));
+        host.Engine.Scenes.LoadScene("Level");
+        host.Step();
+        updates = 0;
+
+        host.Engine.Scenes.LoadScene("Map");
+        host.Step(3);
+
+        Assert.NotEmpty(spawned);
+        if (generations > 0) Assert.Equal(generations, spawned.Count);
+        Assert.All(spawned, debris => Assert.False(debris.IsAlive));
+        Assert.Equal(0, updates);
+        Assert.Equal(new[] { "Board" }, host.Engine.Scenes.Active.Roots.Select(r => r.Name));
+    }
+
+    /// <summary>Leaves debris behind when destroyed, as a breaking prop does; the debris counts its frames.</summary>
+    private sealed class SpawnOnDestroy(List<SceneObject> spawned, int generations, Action onDebrisUpdate) : Component
+    {
+        protected internal override void OnUpdate() => onDebrisUpdate();
+
+        protected internal override void OnDestroy()
+        {
+            if (generations == 0) return;
+            var debris = Engine.Scenes.Active.CreateObject("Debris");
+            spawned.Add(debris);
+            debris.AddComponent(new SpawnOnDestroy(spawned, generations - 1, onDebrisUpdate));
+        }
+    }
 }

@@ -27,4 +27,33 @@ public class TimeTests
         Assert.Equal(30, time.TargetFrameRate == 30 ? 30 : -1);
         Assert.Throws<ArgumentOutOfRangeException>(() => time.Scale = -1f);
     }
+
+    /// <summary>Ten hours at 30 frames a second: the clocks still read true and a wait of 2 s still takes 60 frames.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_clocks_stay_true_over_a_long_session(bool realTime)
+    {
+        var host = TestScenes.EmptyScene();
+        var time = host.Engine.Time;
+        const int frames = 10 * 3600 * 30;
+        host.Step(frames);
+        var expected = frames * (double)host.FrameSeconds;
+        Assert.InRange(time.RealNow, expected - 0.01, expected + 0.01);
+        Assert.InRange(time.Now, expected - 0.01, expected + 0.01);
+
+        var runner = host.Engine.Scenes.Active.CreateObject("R").AddComponent<Waiter>();
+        var handle = runner.StartRoutine(Waiter.For(realTime ? Wait.RealSeconds(2f) : Wait.Seconds(2f)));
+        var waited = 0;
+        while (handle.IsRunning && waited < 200) { host.Step(); waited++; }
+        Assert.Equal(60, waited);
+    }
+
+    private sealed class Waiter : Component
+    {
+        public static System.Collections.IEnumerator For(Wait wait)
+        {
+            yield return wait;
+        }
+    }
 }

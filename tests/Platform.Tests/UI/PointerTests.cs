@@ -82,6 +82,25 @@ public class PointerTests
         Assert.Equal((expectedButtonClicks, expectedBeneathClicks), (clicks(), beneathClicks()));
     }
 
+    /// <summary>A click whose press and release both fall between two frames, as a touchpad tap gives.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Clicks_pressed_and_released_between_two_frames_each_click_the_button(int clicks)
+    {
+        var ui = UIScene.Create();
+        var (_, counted) = UIScene.CountingButton(ui.Root, "Fire", 200, 200, 200, 100);
+        ui.Step();
+
+        for (var i = 0; i < clicks; i++)
+        {
+            ui.Host.Input.QuickClick(new Vector2(300, 250));
+            ui.Step(2);
+        }
+
+        Assert.Equal(clicks, counted());
+    }
+
     [Fact]
     public void Releasing_over_another_element_is_no_click_but_wandering_off_and_back_is()
     {

@@ -22,10 +22,10 @@ internal sealed class UIScene
     public SceneObject Root => Canvas.SceneObject;
 
     /// <summary>A canvas whose reference resolution matches the window, so canvas units are pixels unless told otherwise.</summary>
-    public static UIScene Create(int width = 1280, int height = 720, Vector2? reference = null, float match = 0.5f)
+    public static UIScene Create(int width = 1280, int height = 720, Vector2? reference = null, float match = 0.5f, bool failFast = true)
     {
         var screen = new FixedScreen(width, height);
-        var host = new HeadlessHost(new EngineServices { Screen = screen });
+        var host = new HeadlessHost(new EngineServices { Screen = screen, FailFast = failFast });
         host.Engine.Scenes.Add(new SceneDefinition("UI", _ => { }));
         host.Engine.Scenes.LoadScene("UI");
         var root = host.Engine.Scenes.Active.CreateObject("Canvas");

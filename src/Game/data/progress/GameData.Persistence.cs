@@ -15,6 +15,9 @@ public sealed partial class GameData
     /// <summary>Writes the saved part of the state; false (and a developer log line) when the file could not be written.</summary>
     public bool SaveGame() => saveStore.Write(SaveDataWriter.Write(ToSaveData()));
 
+    /// <summary>Why the latest save could not be written, or null when it was (or none was made yet).</summary>
+    public string? LastSaveFailure => saveStore.LastWriteFailure;
+
     /// <summary>The saved part of the state; the nested records are shared, not copied.</summary>
     internal SaveData ToSaveData() => new()
     {

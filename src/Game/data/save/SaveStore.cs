@@ -23,9 +23,13 @@ public sealed class SaveStore
     /// <summary>The file's text, or null when there is none or it cannot be read.</summary>
     public string? Read() => directory.ReadAllText(FileName);
 
+    /// <summary>Why the latest write failed, or null when it succeeded or none was made yet.</summary>
+    public string? LastWriteFailure { get; private set; }
+
     public bool Write(string text)
     {
         var failure = directory.WriteAllText(FileName, text);
+        LastWriteFailure = failure;
         if (failure == null) return true;
         log.Write("Save failed: " + failure);
         return false;

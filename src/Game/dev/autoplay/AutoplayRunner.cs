@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
 using Rubble.Game.Data;
 using Rubble.Game.Gameplay;
 using Rubble.Game.Platform;
@@ -24,12 +26,29 @@ public sealed record AutoplayOptions(int Level, int? Cannon = null, int? Ball = 
     public int MostFrames { get; init; } = 60_000;
 }
 
+/// <summary>Whether a run with a named data folder left its save there, and if not, why.</summary>
+public sealed record AutoplaySave(bool Saved, string? Failure);
+
 /// <summary>How a bot's play of a level ended.</summary>
 public sealed record AutoplayResult(int Level, bool Won, int Stars, int Score, int BallsUsed, float SimSeconds)
 {
+    /// <summary>What became of the save when the run kept its data folder; null for a throwaway run.</summary>
+    public AutoplaySave? Save { get; init; }
+
     /// <summary>One JSON line; <paramref name="wallSeconds"/> is what the run took on the caller's clock.</summary>
     public string ToJson(double wallSeconds) => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"level\":{Level},\"won\":{(Won ? "true" : "false")},\"stars\":{Stars},\"score\":{Score},\"ballsUsed\":{BallsUsed},\"simSeconds\":{SimSeconds:0.0},\"wallSeconds\":{wallSeconds:0.0##}}}");
+        $"{{\"level\":{Level},\"won\":{(Won ? "true" : "false")},\"stars\":{Stars},\"score\":{Score},\"ballsUsed\":{BallsUsed},\"simSeconds\":{SimSeconds:0.0},\"wallSeconds\":{wallSeconds:0.0##}{SaveJson()}}}");
+
+    // The line is read by people and scripts, not put in a page: quotes in a path stay quotes.
+    private static readonly JsonSerializerOptions PlainText = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private string SaveJson() => Save switch
+    {
+        null => "",
+        { Saved: true } => ",\"saved\":true",
+        { Failure: { } failure } => $",\"saved\":false,\"saveError\":{JsonSerializer.Serialize(failure, PlainText)}",
+        _ => ",\"saved\":false",
+    };
 }
 
 /// <summary>
@@ -64,7 +83,7 @@ public static class AutoplayRunner
         try
         {
             // A kept folder's files carry the real date; a throwaway run keeps the fixed clock, so it replays exactly.
-            var services = new EngineServices { Seed = options.Seed, Data = new DataDirectory(folder) };
+            var services = new EngineServices { Seed = options.Seed, Data = new DataDirectory(folder), FailFast = false };
             if (!throwaway) services = services with { Clock = new SystemClock() };
             var host = new HeadlessHost(services);
             var engine = host.Engine;
@@ -79,7 +98,11 @@ public static class AutoplayRunner
                 host.Step();
                 if (levelData.levelEnded && !levelData.gameEndInvoked) levelData.EndGame();
             }
-            return new AutoplayResult(level.id, levelData.levelWon, levelData.resultStars, (int)levelData.levelScore, levelData.ballsUsed, engine.Time.Now);
+            return new AutoplayResult(level.id, levelData.levelWon, levelData.resultStars, (int)levelData.levelScore, levelData.ballsUsed, engine.Time.Now)
+            {
+                // The level's end is where the save is written; a play given up before it saves nothing.
+                Save = throwaway ? null : new AutoplaySave(levelData.gameEndInvoked && resources.GameData.LastSaveFailure == null, resources.GameData.LastSaveFailure),
+            };
         }
         finally
         {

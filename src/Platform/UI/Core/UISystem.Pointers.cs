@@ -147,12 +147,22 @@ public sealed partial class UISystem
         return true;
     }
 
-    /// <summary>Calls every running handler of the kind on the object, if it is still shown.</summary>
-    private static void Send<T>(SceneObject? target, Action<T> call) where T : class
+    /// <summary>Calls every running handler of the kind on the object, if it is still shown; a handler that throws is switched off.</summary>
+    private void Send<T>(SceneObject? target, Action<T> call) where T : class
     {
         if (target is not { ActiveInHierarchy: true }) return;
         foreach (var c in target.Components.ToArray())
-            if (c is T handler && c.IsActiveAndEnabled) call(handler);
+        {
+            if (c is not T handler || !c.IsActiveAndEnabled) continue;
+            try
+            {
+                call(handler);
+            }
+            catch (Exception e) when (Engine.Hooks.Catches)
+            {
+                Engine.Hooks.Report(c, typeof(T).Name, e);
+            }
+        }
     }
 
     /// <summary>What one finger is doing to the interface, from the frame it went down to the frame it came up.</summary>

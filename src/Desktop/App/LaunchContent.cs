@@ -1,0 +1,26 @@
+using Rubble.Game.Data;
+using Rubble.Game.Scenes;
+
+namespace Rubble.Desktop;
+
+/// <summary>
+/// Reads and checks the game's content for every way the program starts (window, headless, bot runs),
+/// before any of them opens a window or plays a frame, so a bad file stops each alike: one message naming
+/// the file, the member and the problem, and the usage exit code. Main thread.
+/// </summary>
+internal static class LaunchContent
+{
+    /// <summary>The checked content of <paramref name="folder"/>, or null once <paramref name="report"/> has been told why not.</summary>
+    public static LevelContent? Load(ContentLocation folder, Action<string> report)
+    {
+        try
+        {
+            return LevelContent.Load(folder.Path);
+        }
+        catch (ContentException e)
+        {
+            report($"rubble: {e.Message}");
+            return null;
+        }
+    }
+}

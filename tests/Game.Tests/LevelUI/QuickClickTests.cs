@@ -1,0 +1,28 @@
+using Rubble.Game.Platform;
+using Rubble.Game.Scenes;
+using Rubble.Game.Tests.Data;
+using Rubble.Game.UI.Level;
+using Rubble.Platform;
+using Rubble.Platform.UI;
+
+namespace Rubble.Game.Tests.LevelUI;
+
+public class QuickClickTests
+{
+    [Fact]
+    public void A_click_too_quick_for_a_frame_to_see_it_held_still_fires_the_cannon()
+    {
+        var host = new HeadlessHost();
+        OutsideServices.Create(OutsideServicesMode.Scripted, host.Engine, LevelFixture.Config, new AdvertScript { InitializationDelay = 0f });
+        var resources = GameScenes.Register(host.Engine, RepoPaths.Content);
+        resources.GameData.InitNewGameData();
+        host.Engine.Scenes.LoadScene("1");
+        host.Step();
+        var hud = host.Engine.Scenes.Active.FindComponents<GameUI>().Single();
+
+        host.Input.QuickClick(RectTransform.Of(hud.fireBtn).ScreenRect.Center);
+        host.Step(2);
+
+        Assert.Equal(4, resources.LevelData.ballsLeft);
+    }
+}
