@@ -27,6 +27,7 @@ public static class CrosshairTemplate
         var crosshair = Element(parent, "Crosshair", Ring, Size, new Color(1f, 1f, 1f, 0.85f));
         Element(crosshair.SceneObject, "Dot", Dot, 8f, Color.White);
         var hit = Element(crosshair.SceneObject, "HitIndicator", HitRing, HitSize, Color.White);
+        crosshair.SceneObject.AddComponent<CrosshairPlacement>();
         return crosshair.SceneObject.AddComponent<CrossairBehaviour>(c =>
         {
             c.hitIndicator = hit.SceneObject;

@@ -115,4 +115,34 @@ public sealed class AimingTests
 
         Assert.InRange(rig.LocalEulerAngles.Y, 29f, 31f);
     }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(350f, 20f)]
+    [InlineData(10f, 300f)]
+    public void The_crosshair_marks_where_the_launch_ray_meets_what_it_aims_at_though_the_camera_watches_from_beside_the_cannon(float pitch, float yaw)
+    {
+        var (host, rig) = Level(30f);
+        rig.LocalEulerAngles = new Vector3(pitch, yaw, 0f);
+        host.Step();
+        var scene = host.Engine.Scenes.Active;
+        var cannon = scene.FindComponents<Rubble.Game.Gameplay.CannonController>().Single();
+        var camera = Camera.Main(host.Engine)!;
+        var crosshair = scene.FindComponents<Rubble.Game.Gameplay.CrosshairPlacement>().Single().GetComponent<Rubble.Platform.UI.RectTransform>()!;
+
+        // The line of sight through the middle of the mark passes within a hand's breadth of the launch ray.
+        var sight = camera.ScreenPointToRay(crosshair.ScreenRect.Center, host.Engine.Screen);
+        var launch = cannon.LaunchRay;
+        Assert.True(Vector3.Distance(camera.Transform.Position, launch.Origin) > 1f, "the camera should stand clear of the barrel");
+        Assert.InRange(ClosestApproach(sight, launch), 0f, 0.15f);
+    }
+
+    /// <summary>How near two lines come to each other.</summary>
+    private static float ClosestApproach(Ray a, Ray b)
+    {
+        var cross = Vector3.Cross(a.Direction, b.Direction);
+        return cross.LengthSquared() < 1e-10f
+            ? Vector3.Cross(b.Origin - a.Origin, a.Direction).Length()
+            : MathF.Abs(Vector3.Dot(b.Origin - a.Origin, Vector3.Normalize(cross)));
+    }
 }

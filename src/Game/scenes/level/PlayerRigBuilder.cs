@@ -16,7 +16,7 @@ internal sealed record PlayerRig(SceneObject Root, Camera Camera, CannonControll
 /// </summary>
 internal static class PlayerRigBuilder
 {
-    public static readonly Vector3 CameraOffset = new(0f, 1.45f, -4.6f);
+    public static readonly Vector3 CameraOffset = new(-1.6f, 1.7f, -6.6f);
     /// <summary>Just beyond the longest muzzle, so a ball never starts inside its own cannon.</summary>
     public static readonly Vector3 BallSpawnOffset = new(0f, 0.05f, 2.7f);
 

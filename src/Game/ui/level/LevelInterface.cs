@@ -85,6 +85,8 @@ public sealed record LevelInterface(
 
         hud.levelData = levelData;
         hud.player = setup.Player;
+        if (hud.SceneObject.GetComponentInChildren<CrosshairPlacement>(includeInactive: true) is { } aim)
+            aim.cannon = setup.Player.GetComponent<CannonController>();
         hud.levelLoader = setup.LevelLoader;
         hud.gameUISystem = flow;
         hud.gameData = gameData;
