@@ -1,7 +1,7 @@
 namespace Rubble.Platform;
 
 /// <summary>What the host gives the engine. The defaults make a headless engine: scripted input, a
-/// 1280 x 720 screen, a fixed clock, no browser, no vibration, silent sound and a throwaway data directory.</summary>
+/// 1280 x 720 screen, a fixed clock, no browser, no vibration, a remembered display mode, silent sound and a throwaway data directory.</summary>
 public sealed record EngineServices
 {
     public IInputBackend Input { get; init; } = new ScriptedInput();
@@ -10,6 +10,9 @@ public sealed record EngineServices
     public IUrlOpener Urls { get; init; } = new RecordingUrlOpener();
     public IVibration Vibration { get; init; } = new NoVibration();
     public IAudioBackend Audio { get; init; } = new SilentAudioBackend();
+    public IDisplayMode Display { get; init; } = new HeadlessDisplay();
+    /// <summary>Frames a second asked for on the command line; it wins over the player's choice.</summary>
+    public int? FrameRateCap { get; init; }
     public DataDirectory? Data { get; init; }
     /// <summary>Seed of the engine's random source; the same seed replays the same run.</summary>
     public int Seed { get; init; } = 12345;

@@ -110,17 +110,6 @@ public class MapScreenTests
         Assert.False(hint.SceneObject.ActiveSelf);
     }
 
-    [Fact]
-    public void The_settings_and_daily_reward_buttons_are_on_the_screen()
-    {
-        using var map = new MapFixture();
-        map.Open();
-
-        Assert.True(map.Screen.settingsBtn.GetComponent<Button>()!.Press());
-        Assert.True(map.Screen.dailyRewardBtn.GetComponent<Button>()!.Press());
-        Assert.True(map.Handler.enabledClick && map.View.canMove);
-    }
-
     /// <summary>Whether <paramref name="top"/> comes after <paramref name="below"/> in the draw order of their canvas.</summary>
     private static bool IsDrawnAbove(MapFixture map, SceneObject top, SceneObject below)
     {

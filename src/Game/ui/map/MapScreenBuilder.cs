@@ -3,6 +3,7 @@ using Rubble.Game.App;
 using Rubble.Game.Art.Map;
 using Rubble.Game.Data;
 using Rubble.Game.Platform;
+using Rubble.Game.UI.Settings;
 using Rubble.Game.UI.Shop;
 using Rubble.Platform;
 using Rubble.Platform.UI;
@@ -14,7 +15,7 @@ namespace Rubble.Game.UI.Map;
 /// Builds the map screen on a canvas of its own: the star total and the boss counter at the top left,
 /// the settings and daily-reward buttons at the top right, the shop button with its hint at the bottom
 /// left, the play button in the middle above the banner's strip, the level hint, then the intro panel
-/// and over it the shop. Main thread only.
+/// over it the shop and the settings. Main thread only.
 /// </summary>
 public static class MapScreenBuilder
 {
@@ -22,7 +23,7 @@ public static class MapScreenBuilder
     /// <summary>Room kept free along the bottom edge for the banner advert.</summary>
     public const float BannerSpace = BannerView.Height + 10f;
 
-    public static MapUI Build(Scene scene, GameData gameData, MapHandler mapHandler, TouchMove touchMove, LevelLoader levelLoader, LevelPictures levelPictures)
+    public static MapUI Build(Scene scene, GameData gameData, MapHandler mapHandler, TouchMove touchMove, LevelLoader levelLoader, LevelPictures levelPictures, AudioMixer mixer)
     {
         var canvas = scene.CreateObject(Name);
         canvas.AddComponent<Canvas>(c => c.ReferenceResolution = new Vector2(1280f, 720f));
@@ -65,6 +66,7 @@ public static class MapScreenBuilder
         mapHandler.levelIntroUI = intro;
         mapUI.levelIntro = intro.SceneObject;
         mapUI.upgradesUI = UpgradesShopBuilder.Build(screen, gameData, OutsideServices.Of(scene.Engine)?.Sdk, coinFlight: null).SceneObject;
+        mapUI.settingsUI = SettingsPanelBuilder.Build(screen, gameData, mixer, levelLoader).SceneObject;
         return mapUI;
     }
 
