@@ -3,6 +3,7 @@ using Rubble.Game.App;
 using Rubble.Game.Art.Map;
 using Rubble.Game.Data;
 using Rubble.Game.Platform;
+using Rubble.Game.UI.Daily;
 using Rubble.Game.UI.Settings;
 using Rubble.Game.UI.Shop;
 using Rubble.Platform;
@@ -15,7 +16,7 @@ namespace Rubble.Game.UI.Map;
 /// Builds the map screen on a canvas of its own: the star total and the boss counter at the top left,
 /// the settings and daily-reward buttons at the top right, the shop button with its hint at the bottom
 /// left, the play button in the middle above the banner's strip, the level hint, then the intro panel
-/// over it the shop and the settings. Main thread only.
+/// over it the shop, the daily reward panel and the settings. Main thread only.
 /// </summary>
 public static class MapScreenBuilder
 {
@@ -35,6 +36,10 @@ public static class MapScreenBuilder
 
         var settings = IconButton(screen, "SettingsBtn", ButtonTone.Blue, MapUiSprites.Gear, new Vector2(-24f, -24f));
         var daily = IconButton(screen, "DailyRewardBtn", ButtonTone.Purple, MapUiSprites.Gift, new Vector2(-132f, -24f));
+        var dailyDot = Place(daily.SceneObject, "Notif", UiAnchor.TopRight, new Vector2(-4f, -4f), new Vector2(38f, 38f), UiAnchor.Centre).SceneObject;
+        AddImage(dailyDot, UiSprites.NotificationDot, raycastTarget: false);
+        AddLabel(Fill(dailyDot, "Mark").SceneObject, "!", 24f);
+        dailyDot.SetActive(false);
 
         var shop = ChunkyButton(screen, "ShopBtn", ButtonTone.Orange, "", 0f, UiAnchor.BottomLeft, new Vector2(28f, BannerSpace + 4f), new Vector2(170f, 116f));
         Picture(shop.SceneObject, "Icon", Art.ItemIcons.Cannon("cannon-02"), UiAnchor.Centre, new Vector2(0f, 16f), new Vector2(104f, 70f));
@@ -66,6 +71,7 @@ public static class MapScreenBuilder
         mapHandler.levelIntroUI = intro;
         mapUI.levelIntro = intro.SceneObject;
         mapUI.upgradesUI = UpgradesShopBuilder.Build(screen, gameData, OutsideServices.Of(scene.Engine)?.Sdk, coinFlight: null).SceneObject;
+        mapUI.dailyRewardUIWrapper = DailyRewardPanelBuilder.Build(screen, gameData, mapUI, dailyDot).SceneObject;
         mapUI.settingsUI = SettingsPanelBuilder.Build(screen, gameData, mixer, levelLoader).SceneObject;
         return mapUI;
     }

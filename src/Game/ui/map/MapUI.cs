@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Rubble.Game.Data;
 using Rubble.Game.Platform;
+using Rubble.Game.UI.Daily;
 using Rubble.Game.UI.Settings;
 using Rubble.Game.UI.Shop;
 using Rubble.Platform;
@@ -11,7 +12,7 @@ namespace Rubble.Game.UI.Map;
 
 /// <summary>
 /// The map screen over the board: the play, shop, settings and daily-reward buttons, the star total,
-/// the boss counter, the banner and the shop hint. It opens and closes the shop and the settings, and holds the one
+/// the boss counter, the banner and the shop hint. It opens and closes the shop and the settings, opens the daily reward panel, and holds the one
 /// switch that turns the board's scrolling and taps off while a panel covers the map; the last call
 /// wins. The fields are set by the map screen's builder. Main thread only; lives with the map scene.
 /// </summary>
@@ -29,6 +30,7 @@ public sealed class MapUI : Component
     public SceneObject playBtn = null!;
     public SceneObject shopBtn = null!;
     public SceneObject settingsBtn = null!;
+    public SceneObject dailyRewardUIWrapper = null!;
     public SceneObject dailyRewardBtn = null!;
     public GameData gameData = null!;
     public Text stars = null!;
@@ -103,11 +105,11 @@ public sealed class MapUI : Component
 
     private void CloseSettings() => EnableControls();
 
-    private void OpenDailyReward() => Engine.Log.Write("map: the daily reward panel is not on this map");
+    private void OpenDailyReward() => dailyRewardUIWrapper.GetComponent<DailyRewardUIWrapper>()?.Init(true);
 
     private IEnumerator CheckDailyRewardWithDelay(float delay)
     {
         yield return Wait.RealSeconds(MathF.Max(delay, 0f));
-        Engine.Log.Write("map: daily reward check; the daily reward panel is not on this map");
+        dailyRewardUIWrapper.GetComponent<DailyRewardUIWrapper>()?.Init(false);
     }
 }
