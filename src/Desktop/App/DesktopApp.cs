@@ -59,12 +59,13 @@ internal static class DesktopApp
         {
             Screen = new FixedScreen(options.WindowWidth, options.WindowHeight),
             Clock = new SystemClock(),
+            FrameRateCap = options.FrameRate,
             Data = data,
         };
         using var font = UiFont.Load(FontFolders(content), log);
         var engine = StartEngine(services, font, content, options, log, out var exit);
         if (engine == null) return exit;
-        for (var frames = 0; !stop.Requested && !(options.Frames is { } limit && frames >= limit); frames++)
+        for (var frames = 0; !stop.Requested && !engine.QuitRequested && !(options.Frames is { } limit && frames >= limit); frames++)
             engine.Step(1f / Math.Max(1, engine.Time.TargetFrameRate));
         log($"quit after {engine.Time.FrameCount} frames");
         return ExitOk;
@@ -87,6 +88,8 @@ internal static class DesktopApp
             Clock = new SystemClock(),
             Urls = new BrowserUrlOpener(),
             Audio = sound ?? (IAudioBackend)new SilentAudioBackend(),
+            Display = window.Display,
+            FrameRateCap = options.FrameRate,
             Data = data,
         };
         using var font = UiFont.Load(FontFolders(content), log);
@@ -96,7 +99,7 @@ internal static class DesktopApp
         using var renderer = new FramePainter(font);
         var clock = Stopwatch.StartNew();
         var previous = clock.Elapsed;
-        for (var frames = 0; !stop.Requested && !window.CloseRequested && !(options.Frames is { } limit && frames >= limit); frames++)
+        for (var frames = 0; !stop.Requested && !engine.QuitRequested && !window.CloseRequested && !(options.Frames is { } limit && frames >= limit); frames++)
         {
             window.ApplyTiming(engine.Time);
             window.Screen.Refresh();

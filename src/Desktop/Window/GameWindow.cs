@@ -19,6 +19,8 @@ internal sealed class GameWindow : IDisposable
 
     public WindowScreen Screen { get; } = new();
 
+    public RaylibDisplay Display { get; } = new();
+
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <summary>Opens the window, or returns null with the reason when the system has no display for it.</summary>
@@ -35,14 +37,9 @@ internal sealed class GameWindow : IDisposable
         // Escape belongs to the game (it backs out of panels); only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(LaunchOptionsParser.MinSide, LaunchOptionsParser.MinSide);
-        if (options.Fullscreen)
-        {
-            var monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            Raylib.ToggleFullscreen();
-        }
         failure = null;
         var window = new GameWindow();
+        if (options.Fullscreen) window.Display.SetFullscreen(true);
         window.Screen.Refresh();
         return window;
     }

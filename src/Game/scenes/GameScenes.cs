@@ -1,3 +1,4 @@
+using Rubble.Game.App;
 using Rubble.Game.Art.Map;
 using Rubble.Game.Data;
 using Rubble.Game.Platform;
@@ -11,7 +12,7 @@ public static class GameScenes
     public const string LocalizationFolderName = "localization";
 
     /// <summary>
-    /// Reads and checks the content of <paramref name="contentDirectory"/>, starts the outside services (of
+    /// Reads and checks the content of <paramref name="contentDirectory"/>, registers the desktop settings, starts the outside services (of
     /// <paramref name="adverts"/>'s kind, unless the caller registered others first), then adds the game's scenes to the engine's list:
     /// the start-up scene at position 0, one scene per catalog level, named by its id, at the positions
     /// 1, 2, 3, ... of the ids, the map, then the development scenes.
@@ -28,6 +29,7 @@ public static class GameScenes
     public static LevelResources Register(Engine engine, LevelContent content, OutsideServicesMode adverts = OutsideServicesMode.Local)
     {
         if (OutsideServices.Of(engine) == null) StartOutsideServices(engine, content.Directory, adverts);
+        if (DesktopDisplay.Of(engine) == null) DesktopDisplay.Register(engine);
         var resources = new LevelResources(engine, content);
         var localization = Path.Combine(content.Directory, LocalizationFolderName);
         engine.Scenes.Add(new SceneDefinition(BootScene.Name, scene => BootScene.Build(scene, resources.GameData, resources.Mixer, localization)));

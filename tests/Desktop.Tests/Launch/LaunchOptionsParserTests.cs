@@ -21,6 +21,8 @@ public class LaunchOptionsParserTests
         { "--ads scripted", new LaunchOptions { Adverts = Rubble.Game.Platform.OutsideServicesMode.Scripted } },
         { "--headless --ads=off --frames 3", new LaunchOptions { Headless = true, Adverts = Rubble.Game.Platform.OutsideServicesMode.Off, Frames = 3 } },
         { "--ads local", new LaunchOptions() },
+        { "--fps 144 --dev", new LaunchOptions { FrameRate = 144, Dev = true } },
+        { "--headless --fps=1", new LaunchOptions { Headless = true, FrameRate = 1 } },
     };
 
     [Theory]
@@ -55,6 +57,10 @@ public class LaunchOptionsParserTests
     [InlineData("--ads", "option '--ads' needs a value")]
     [InlineData("--ads Scripted", "--ads needs one of local, scripted or off")]
     [InlineData("--ads none", "--ads needs one of local, scripted or off")]
+    [InlineData("--fps 0", "--fps needs a whole number of frames a second from 1 to 1000, not '0'")]
+    [InlineData("--fps 1001", "--fps needs a whole number of frames a second from 1 to 1000")]
+    [InlineData("--fps 59.94", "--fps needs a whole number")]
+    [InlineData("--dev=1", "option '--dev' takes no value")]
     [InlineData("--frames 0", "--frames needs a whole number")]
     [InlineData("--frames -4", "--frames needs a whole number")]
     [InlineData("--frames 2.5", "--frames needs a whole number")]

@@ -16,7 +16,7 @@ namespace Rubble.Game.UI.Map;
 /// Builds the map screen on a canvas of its own: the star total and the boss counter at the top left,
 /// the settings and daily-reward buttons at the top right, the shop button with its hint at the bottom
 /// left, the play button in the middle above the banner's strip, the level hint, then the intro panel
-/// over it the shop, the daily reward panel and the settings. Main thread only.
+/// over it the shop, the daily reward panel, the settings and the quit question. Main thread only.
 /// </summary>
 public static class MapScreenBuilder
 {
@@ -73,6 +73,7 @@ public static class MapScreenBuilder
         mapUI.upgradesUI = UpgradesShopBuilder.Build(screen, gameData, OutsideServices.Of(scene.Engine)?.Sdk, coinFlight: null).SceneObject;
         mapUI.dailyRewardUIWrapper = DailyRewardPanelBuilder.Build(screen, gameData, mapUI, dailyDot).SceneObject;
         mapUI.settingsUI = SettingsPanelBuilder.Build(screen, gameData, mixer, levelLoader).SceneObject;
+        QuitDialog.Build(screen, mapUI);
         return mapUI;
     }
 
