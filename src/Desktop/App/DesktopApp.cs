@@ -137,7 +137,7 @@ internal static class DesktopApp
         engine.RequireSystem<UISystem>().FontMetrics = font;
         try
         {
-            GameScenes.Register(engine, content, options.Adverts);
+            GameScenes.Register(engine, content, options.Adverts, options.Dev);
         }
         catch (ContentException e)
         {

@@ -1,6 +1,7 @@
 using Rubble.Game.App;
 using Rubble.Game.Art.Map;
 using Rubble.Game.Data;
+using Rubble.Game.Dev;
 using Rubble.Game.Platform;
 using Rubble.Platform;
 
@@ -18,9 +19,11 @@ public static class GameScenes
     /// 1, 2, 3, ... of the ids, the map, then the development scenes.
     /// </summary>
     /// <exception cref="ContentException">A content file is missing or wrong; nothing has been registered.</exception>
-    public static LevelResources Register(Engine engine, string contentDirectory, OutsideServicesMode adverts = OutsideServicesMode.Local)
+    /// <param name="development">Adds the development panel to the map (F12 opens it); never in a normal start.</param>
+    public static LevelResources Register(Engine engine, string contentDirectory, OutsideServicesMode adverts = OutsideServicesMode.Local, bool development = false)
     {
         ArgumentNullException.ThrowIfNull(contentDirectory);
+        if (development) engine.AddSystem(new DevelopmentTools());
         return Register(engine, LevelContent.Load(contentDirectory), adverts);
     }
 

@@ -36,6 +36,13 @@ public class LaunchOptionsParserTests
         Assert.Equal(expected, request.Options);
     }
 
+    [Fact]
+    public void The_help_names_the_key_that_opens_the_development_panel()
+    {
+        var line = LaunchOptionsParser.Usage.Split('\n').Single(l => l.TrimStart().StartsWith("--dev", StringComparison.Ordinal));
+        Assert.Contains(Rubble.Game.Dev.DevelopmentTools.PanelKey.ToString(), line);
+    }
+
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rubble.Game.App;
 using Rubble.Game.Art.Map;
 using Rubble.Game.Data;
+using Rubble.Game.Dev;
 using Rubble.Game.Platform;
 using Rubble.Game.UI.Daily;
 using Rubble.Game.UI.Settings;
@@ -74,6 +75,7 @@ public static class MapScreenBuilder
         mapUI.dailyRewardUIWrapper = DailyRewardPanelBuilder.Build(screen, gameData, mapUI, dailyDot).SceneObject;
         mapUI.settingsUI = SettingsPanelBuilder.Build(screen, gameData, mixer, levelLoader).SceneObject;
         QuitDialog.Build(screen, mapUI);
+        if (DevelopmentTools.IsOn(scene.Engine)) DevelopmentPanel.Build(screen, gameData, levelLoader);
         return mapUI;
     }
 
