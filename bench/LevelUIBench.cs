@@ -103,7 +103,7 @@ public static class LevelUIBench
                 l.gameData = gameData;
                 l.database = database;
             });
-            LevelInterface.Build(scene, new LevelInterfaceSetup(gameData, levelData, player, loader));
+            LevelInterface.Build(scene, new LevelInterfaceSetup(gameData, levelData, player, loader, Rubble.Game.Sound.GameMixer.Create()));
         }));
         engine.Scenes.LoadScene("1");
         host.Step();

@@ -64,12 +64,13 @@ internal static class DesktopApp
             Screen = new FixedScreen(width, height),
             Clock = new SystemClock(),
             Audio = audioOut?.Backend ?? (IAudioBackend)new SilentAudioBackend(),
+            FrameRateCap = options.FrameRate,
             Data = data,
         };
         using var font = UiFont.Load(FontFolders(content.Directory), log);
         var engine = StartEngine(services, font, content, options, log, out var exit);
         if (engine == null) return exit;
-        for (var frames = 0; !stop.Requested && !(options.Frames is { } limit && frames >= limit); frames++)
+        for (var frames = 0; !stop.Requested && !engine.QuitRequested && !(options.Frames is { } limit && frames >= limit); frames++)
             engine.Step(1f / Math.Max(1, engine.Time.TargetFrameRate));
         log($"quit after {engine.Time.FrameCount} frames");
         return ExitOk;
@@ -95,6 +96,8 @@ internal static class DesktopApp
             Clock = new SystemClock(),
             Urls = new BrowserUrlOpener(),
             Audio = audioOut?.Backend ?? device,
+            Display = window.Display,
+            FrameRateCap = options.FrameRate,
             Data = data,
         };
         using var font = UiFont.Load(FontFolders(content.Directory), log);
@@ -104,7 +107,7 @@ internal static class DesktopApp
         using var renderer = new FramePainter(font);
         var clock = Stopwatch.StartNew();
         var previous = clock.Elapsed;
-        for (var frames = 0; !stop.Requested && !window.CloseRequested && !(options.Frames is { } limit && frames >= limit); frames++)
+        for (var frames = 0; !stop.Requested && !engine.QuitRequested && !window.CloseRequested && !(options.Frames is { } limit && frames >= limit); frames++)
         {
             window.ApplyTiming(engine.Time);
             window.Screen.Refresh();
@@ -151,7 +154,7 @@ internal static class DesktopApp
         engine.Log.DebugEnabled = options.DebugLog;
         // Headless runs measure text with the same font, so they lay out exactly as the window does.
         engine.RequireSystem<UISystem>().FontMetrics = font;
-        GameScenes.Register(engine, content, options.Adverts);
+        GameScenes.Register(engine, content, options.Adverts, options.Dev);
         var problem = LoadFirstScene(engine, options.StartScene);
         exit = problem == null ? ExitOk : options.StartScene != null ? ExitUsage : ExitFailure;
         if (problem == null) return engine;

@@ -22,6 +22,10 @@ public sealed record LaunchOptions
     public int WindowWidth { get; init; } = DefaultWidth;
     public int WindowHeight { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
+    /// <summary>Frames a second for the whole run, over the player's frame-rate setting; null keeps the setting.</summary>
+    public int? FrameRate { get; init; }
+    /// <summary>The development panel is built into the map (F12 opens it).</summary>
+    public bool Dev { get; init; }
     /// <summary>The same loop without a window or sound, as fast as it goes.</summary>
     public bool Headless { get; init; }
     /// <summary>A bot plays <see cref="Level"/> (or, with <see cref="Report"/>, every level) instead of a person.</summary>

@@ -36,7 +36,9 @@ public static class LaunchOptionsParser
           --windowed WxH       open a window of W x H pixels (default 1280x720); with
                                --headless, the size of the screen the game lays out for;
                                larger than the screen (or 7680x4320) it shrinks to fit
-          --fullscreen         fill the screen
+          --fullscreen         fill the screen (F11 or Alt+Enter switches while playing)
+          --fps N              run at N frames a second (1 to 1000), over the frame-rate setting
+          --dev                add the development panel to the map: F12 opens it
           --headless           run without a window or sound, as fast as possible
           --autoplay           with --headless: a bot plays --level N and prints how it went as
                                one JSON line; --cannon C and --ball B choose what it carries
@@ -52,8 +54,10 @@ public static class LaunchOptionsParser
           --help               show this help
         """;
 
-    private static readonly HashSet<string> ValueOptions = ["--data-dir", "--content", "--scene", "--frames", "--screenshot", "--audio-out", "--windowed", "--level", "--cannon", "--ball", "--seed", "--ads"];
-    private static readonly HashSet<string> FlagOptions = ["--fullscreen", "--debug-log", "--headless", "--autoplay", "--report", "--help", "-h"];
+    public const int MaxFrameRate = 1000;
+
+    private static readonly HashSet<string> ValueOptions = ["--data-dir", "--content", "--scene", "--frames", "--screenshot", "--audio-out", "--windowed", "--level", "--cannon", "--ball", "--seed", "--ads", "--fps"];
+    private static readonly HashSet<string> FlagOptions = ["--fullscreen", "--debug-log", "--headless", "--autoplay", "--report", "--dev", "--help", "-h"];
 
     public static LaunchRequest Parse(IReadOnlyList<string> args)
     {
@@ -77,6 +81,7 @@ public static class LaunchOptionsParser
                     "--autoplay" => options with { Autoplay = true },
                     "--report" => options with { Report = true },
                     "--debug-log" => options with { DebugLog = true },
+                    "--dev" => options with { Dev = true },
                     _ => options with { Headless = true },
                 };
                 continue;
@@ -121,6 +126,11 @@ public static class LaunchOptionsParser
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
                     return $"--frames needs a whole number of frames of at least 1, not '{value}'";
                 options = options with { Frames = frames };
+                return null;
+            case "--fps":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var fps) || fps < 1 || fps > MaxFrameRate)
+                    return $"--fps needs a whole number of frames a second from 1 to {MaxFrameRate}, not '{value}'";
+                options = options with { FrameRate = fps };
                 return null;
             case "--level" or "--cannon" or "--ball":
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var id) || id < 1)

@@ -19,6 +19,8 @@ internal sealed class GameWindow : IDisposable
 
     public WindowScreen Screen { get; } = new();
 
+    public RaylibDisplay Display { get; } = new();
+
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <summary>
@@ -44,20 +46,12 @@ internal sealed class GameWindow : IDisposable
         // Escape belongs to the game (it backs out of panels); only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(LaunchOptionsParser.MinSide, LaunchOptionsParser.MinSide);
-        var monitor = Raylib.GetCurrentMonitor();
-        var (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        if (options.Fullscreen)
-        {
-            Raylib.SetWindowSize(monitorWidth, monitorHeight);
-            Raylib.ToggleFullscreen();
-        }
-        else
-        {
-            FitToMonitor(options, first, monitor, monitorWidth, monitorHeight, log);
-        }
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         failure = null;
         var window = new GameWindow();
+        var monitor = Raylib.GetCurrentMonitor();
+        if (options.Fullscreen) window.Display.SetFullscreen(true);
+        else FitToMonitor(options, first, monitor, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), log);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         window.Screen.Refresh();
         return window;
     }

@@ -58,6 +58,8 @@ public sealed class InitGame : Component
         localization.SurviveSceneLoads();
         localization.GetComponent<LocalizationService>()?.CurrentLanguage = "";
         Time.TargetFrameRate = FrameRate;
+        // The desktop's frame-rate cap, when the player or the command line chose one above the game's rate.
+        DesktopDisplay.Of(Engine)?.ApplyFrameRate();
         Time.VSync = false;
     }
 

@@ -1,5 +1,7 @@
+using Rubble.Game.App;
 using Rubble.Game.Art.Map;
 using Rubble.Game.Data;
+using Rubble.Game.Dev;
 using Rubble.Game.Platform;
 using Rubble.Platform;
 
@@ -11,22 +13,25 @@ public static class GameScenes
     public const string LocalizationFolderName = "localization";
 
     /// <summary>
-    /// Reads and checks the content of <paramref name="contentDirectory"/>, starts the outside services (of
+    /// Reads and checks the content of <paramref name="contentDirectory"/>, registers the desktop settings, starts the outside services (of
     /// <paramref name="adverts"/>'s kind, unless the caller registered others first), then adds the game's scenes to the engine's list:
     /// the start-up scene at position 0, one scene per catalog level, named by its id, at the positions
     /// 1, 2, 3, ... of the ids, the map, then the development scenes.
     /// </summary>
     /// <exception cref="ContentException">A content file is missing or wrong; nothing has been registered.</exception>
-    public static LevelResources Register(Engine engine, string contentDirectory, OutsideServicesMode adverts = OutsideServicesMode.Local)
+    /// <param name="development">Adds the development panel to the map (F12 opens it); never in a normal start.</param>
+    public static LevelResources Register(Engine engine, string contentDirectory, OutsideServicesMode adverts = OutsideServicesMode.Local, bool development = false)
     {
         ArgumentNullException.ThrowIfNull(contentDirectory);
-        return Register(engine, LevelContent.Load(contentDirectory), adverts);
+        return Register(engine, LevelContent.Load(contentDirectory), adverts, development);
     }
 
-    /// <summary>As <see cref="Register(Engine, string, OutsideServicesMode)"/>, with content already read, which runs side by side may share.</summary>
-    public static LevelResources Register(Engine engine, LevelContent content, OutsideServicesMode adverts = OutsideServicesMode.Local)
+    /// <summary>As <see cref="Register(Engine, string, OutsideServicesMode, bool)"/>, with content already read, which runs side by side may share.</summary>
+    public static LevelResources Register(Engine engine, LevelContent content, OutsideServicesMode adverts = OutsideServicesMode.Local, bool development = false)
     {
+        if (development) engine.AddSystem(new DevelopmentTools());
         if (OutsideServices.Of(engine) == null) StartOutsideServices(engine, content.Config, adverts);
+        if (DesktopDisplay.Of(engine) == null) DesktopDisplay.Register(engine);
         var resources = new LevelResources(engine, content);
         var localization = Path.Combine(content.Directory, LocalizationFolderName);
         engine.Scenes.Add(new SceneDefinition(BootScene.Name, scene => BootScene.Build(scene, resources.GameData, resources.Mixer, localization)));
@@ -36,7 +41,7 @@ public static class GameScenes
             engine.Scenes.Add(new SceneDefinition(LevelScene.NameOf(level.id), scene => LevelScene.Build(scene, resources, level, layout)));
         }
         var pictures = new LevelPictures();
-        engine.Scenes.Add(new SceneDefinition(MapScene.Name, scene => MapScene.Build(scene, resources.GameData, pictures)));
+        engine.Scenes.Add(new SceneDefinition(MapScene.Name, scene => MapScene.Build(scene, resources.GameData, pictures, resources.Mixer)));
         // Development scenes come after the game's own, so they never take a level's position.
         engine.Scenes.Add(new SceneDefinition(SandboxScene.Name, SandboxScene.Build));
         engine.Scenes.Add(new SceneDefinition(ShopPreviewScene.Name, ShopPreviewScene.Builder(content.Directory)));

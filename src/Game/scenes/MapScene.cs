@@ -16,7 +16,8 @@ public static partial class MapScene
     public const string Name = LevelLoader.MapScene;
 
     /// <param name="levelPictures">The levels' pictures of the run, painted as the intro panel first shows each.</param>
-    public static void Build(Scene scene, GameData gameData, LevelPictures levelPictures)
+    /// <param name="mixer">The game's mixer, whose sound-effects volume the settings panel switches.</param>
+    public static void Build(Scene scene, GameData gameData, LevelPictures levelPictures, AudioMixer mixer)
     {
         var touchMove = AddCamera(scene);
         AddSun(scene);
@@ -31,6 +32,6 @@ public static partial class MapScene
             h.database = gameData.database;
             h.player = marker;
         });
-        MapScreenBuilder.Build(scene, gameData, handler, touchMove, loader, levelPictures);
+        MapScreenBuilder.Build(scene, gameData, handler, touchMove, loader, levelPictures, mixer);
     }
 }

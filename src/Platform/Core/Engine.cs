@@ -50,6 +50,13 @@ public sealed partial class Engine
     public IDeviceClock Clock => Services.Clock;
     public IUrlOpener Urls => Services.Urls;
     public IVibration Vibration => Services.Vibration;
+    public IDisplayMode Display => Services.Display;
+
+    /// <summary>Set once the game has asked to end; the host finishes the frame and closes.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the program after this frame.</summary>
+    public void Quit() => QuitRequested = true;
 
     /// <summary>True while <see cref="Step"/> runs; scene loads asked then wait for the end of the frame.</summary>
     public bool InFrame { get; private set; }

@@ -1,8 +1,8 @@
 namespace Rubble.Platform;
 
 /// <summary>What the host gives the engine. The defaults make a headless engine: scripted input, a
-/// 1280 x 720 screen, a fixed clock, no browser, no vibration, silent sound, a throwaway data directory
-/// and faults that fail fast.</summary>
+/// 1280 x 720 screen, a fixed clock, no browser, no vibration, a remembered display mode, silent sound, a
+/// throwaway data directory and faults that fail fast.</summary>
 public sealed record EngineServices
 {
     public IInputBackend Input { get; init; } = new ScriptedInput();
@@ -11,6 +11,9 @@ public sealed record EngineServices
     public IUrlOpener Urls { get; init; } = new RecordingUrlOpener();
     public IVibration Vibration { get; init; } = new NoVibration();
     public IAudioBackend Audio { get; init; } = new SilentAudioBackend();
+    public IDisplayMode Display { get; init; } = new HeadlessDisplay();
+    /// <summary>Frames a second asked for on the command line; it wins over the player's choice.</summary>
+    public int? FrameRateCap { get; init; }
     public DataDirectory? Data { get; init; }
     /// <summary>
     /// Whether an exception from a component's code leaves <see cref="Engine.Step"/> (tests and tools,

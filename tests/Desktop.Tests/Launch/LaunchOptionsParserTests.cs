@@ -22,6 +22,8 @@ public class LaunchOptionsParserTests
         { "--headless --ads=off --frames 3", new LaunchOptions { Headless = true, Adverts = Rubble.Game.Platform.OutsideServicesMode.Off, Frames = 3 } },
         { "--ads local", new LaunchOptions() },
         { "--headless --debug-log --audio-out run.WAV", new LaunchOptions { Headless = true, DebugLog = true, AudioOutPath = "run.WAV" } },
+        { "--fps 144 --dev", new LaunchOptions { FrameRate = 144, Dev = true } },
+        { "--headless --fps=1", new LaunchOptions { Headless = true, FrameRate = 1 } },
     };
 
     [Theory]
@@ -33,6 +35,13 @@ public class LaunchOptionsParserTests
         Assert.Null(request.Error);
         Assert.False(request.ShowHelp);
         Assert.Equal(expected, request.Options);
+    }
+
+    [Fact]
+    public void The_help_names_the_key_that_opens_the_development_panel()
+    {
+        var line = LaunchOptionsParser.Usage.Split('\n').Single(l => l.TrimStart().StartsWith("--dev", StringComparison.Ordinal));
+        Assert.Contains(Rubble.Game.Dev.DevelopmentTools.PanelKey.ToString(), line);
     }
 
     [Theory]
@@ -56,6 +65,10 @@ public class LaunchOptionsParserTests
     [InlineData("--ads", "option '--ads' needs a value")]
     [InlineData("--ads Scripted", "--ads needs one of local, scripted or off")]
     [InlineData("--ads none", "--ads needs one of local, scripted or off")]
+    [InlineData("--fps 0", "--fps needs a whole number of frames a second from 1 to 1000, not '0'")]
+    [InlineData("--fps 1001", "--fps needs a whole number of frames a second from 1 to 1000")]
+    [InlineData("--fps 59.94", "--fps needs a whole number")]
+    [InlineData("--dev=1", "option '--dev' takes no value")]
     [InlineData("--frames 0", "--frames needs a whole number")]
     [InlineData("--frames -4", "--frames needs a whole number")]
     [InlineData("--frames 2.5", "--frames needs a whole number")]

@@ -35,7 +35,7 @@ internal sealed class GameFixture : IDisposable
         Engine.Scenes.Add(new SceneDefinition(BootScene.Name, scene => BootScene.Build(scene, Game, Mixer, folder.Path)));
         foreach (var level in Database.levels)
             Engine.Scenes.Add(new SceneDefinition(level.id.ToString(CultureInfo.InvariantCulture), scene => SceneTransition.AddLoader(scene, Game)));
-        var buildMap = map ?? MapScene.Build;
+        var buildMap = map ?? ((scene, game, levelPictures) => MapScene.Build(scene, game, levelPictures, Mixer));
         Engine.Scenes.Add(new SceneDefinition(LevelLoader.MapScene, scene => buildMap(scene, Game, pictures)));
         Engine.Scenes.SceneLoaded += scene => Loads.Add((scene.Name, Engine.Time.RealNow));
     }

@@ -54,6 +54,7 @@ internal sealed class LevelFixture : IDisposable
     public Database Database { get; }
     public GameData GameData { get; }
     public LevelData LevelData { get; }
+    public AudioMixer Mixer { get; } = Rubble.Game.Sound.GameMixer.Create();
     public LevelInterface Ui { get; private set; } = null!;
     public CannonController Cannon { get; private set; } = null!;
     public SceneObject Player { get; private set; } = null!;
@@ -111,7 +112,7 @@ internal sealed class LevelFixture : IDisposable
             l.gameData = GameData;
             l.database = Database;
         });
-        Ui = LevelInterface.Build(scene, new LevelInterfaceSetup(GameData, LevelData, Player, loader));
+        Ui = LevelInterface.Build(scene, new LevelInterfaceSetup(GameData, LevelData, Player, loader, Mixer));
         Cannon.gameUI = Ui.Hud;
     }
 

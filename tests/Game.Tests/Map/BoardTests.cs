@@ -75,7 +75,7 @@ public class BoardTests
     {
         using var game = new App.GameFixture(MapCatalog.Build(), map: (scene, gameData, pictures) =>
         {
-            MapScene.Build(scene, gameData, pictures);
+            MapScene.Build(scene, gameData, pictures, Rubble.Game.Sound.GameMixer.Create());
             scene.FindPath(MapScene.MapObjectName)!.AddChild("Decoration");
         });
         game.Engine.Scenes.LoadScene(MapScene.Name);

@@ -94,8 +94,9 @@ internal sealed class MapFixture : IDisposable
 /// <summary>Catalogs for the map's tests: levels with the numbers a test needs, cannons and balls with prices.</summary>
 internal static class MapCatalog
 {
-    /// <summary>Levels 1 to <paramref name="levelCount"/> (bosses where listed), with <paramref name="replace"/> standing in for the levels of their ids.</summary>
-    public static Database Build(int levelCount = 20, int[]? bosses = null, int[]? cannonPrices = null, int[]? ballPrices = null, params LevelConfig[] replace)
+    /// <summary>Levels 1 to <paramref name="levelCount"/> (bosses where listed), the daily rewards given (none by default), with <paramref name="replace"/> standing in for the levels of their ids.</summary>
+    public static Database Build(int levelCount = 20, int[]? bosses = null, int[]? cannonPrices = null, int[]? ballPrices = null, int[]? dailyRewards = null,
+        params LevelConfig[] replace)
     {
         bosses ??= [15];
         cannonPrices ??= [0, 100, 300, 800];
@@ -104,6 +105,7 @@ internal static class MapCatalog
         {
             cannonList = cannonPrices.Select((price, i) => new CannonData { id = i + 1, price = price }).ToList(),
             ballList = ballPrices.Select((price, i) => new BallData { id = i + 1, price = price }).ToList(),
+            dailyRewardConfig = new DailyRewardConfig { rewards = dailyRewards ?? [] },
             levels = Enumerable.Range(1, levelCount)
                 .Select(id => replace.FirstOrDefault(l => l.id == id) ?? Level(id, boss: bosses.Contains(id)))
                 .ToList(),

@@ -1,3 +1,4 @@
+using Rubble.Game.UI.Daily;
 using Rubble.Game.UI.Map;
 using Rubble.Game.UI.Shop;
 using Rubble.Platform;
@@ -7,8 +8,6 @@ namespace Rubble.Game.Tests.Map;
 
 public class MapScreenTests
 {
-    private const string DailyCheck = "map: daily reward check";
-
     [Theory]
     [InlineData(4, false, false)]
     [InlineData(5, true, false)]
@@ -16,15 +15,17 @@ public class MapScreenTests
     [InlineData(15, true, true)]
     public void The_daily_reward_check_and_the_boss_counter_come_with_progress(int highest, bool dailyCheck, bool bossCounter)
     {
-        using var map = new MapFixture(MapCatalog.Build(levelCount: 20, bosses: [10, 15, 20]));
+        using var map = new MapFixture(MapCatalog.Build(levelCount: 20, bosses: [10, 15, 20], dailyRewards: [100, 150]));
         map.Unlock(highest, 3, 3, 3, 3, 3, 3, 3, 3, 3, 2);
         var openedAt = map.Engine.Time.RealNow;
         map.Open();
 
-        map.Host.StepUntil(() => map.Engine.Log.Recent.Any(l => l.StartsWith(DailyCheck, StringComparison.Ordinal)), maxFrames: 40);
+        // A player who never claimed has a reward due, so the check opens the panel.
+        var daily = map.Screen.dailyRewardUIWrapper.GetComponent<DailyRewardUIWrapper>()!;
+        map.Host.StepUntil(() => daily.dailyRewardUI.ActiveSelf, maxFrames: 40);
         var checkedAt = map.Engine.Time.RealNow;
 
-        Assert.Equal(dailyCheck, map.Engine.Log.Recent.Any(l => l.StartsWith(DailyCheck, StringComparison.Ordinal)));
+        Assert.Equal(dailyCheck, daily.dailyRewardUI.ActiveSelf);
         if (dailyCheck) Assert.InRange(checkedAt - openedAt, MapUI.DailyRewardDelaySeconds, MapUI.DailyRewardDelaySeconds + 2f / 30f + 1e-3f);
         Assert.Equal(bossCounter, map.Screen.bossesWrapper.ActiveSelf);
         if (bossCounter) Assert.Equal("1/3", map.Screen.bossesText.Value);
@@ -108,17 +109,6 @@ public class MapScreenTests
         Assert.True(map.Game.BuyCannon(2));
         map.Host.RunFor(MapShopTutorial.RecheckSeconds + 1f / 30f);
         Assert.False(hint.SceneObject.ActiveSelf);
-    }
-
-    [Fact]
-    public void The_settings_and_daily_reward_buttons_are_on_the_screen()
-    {
-        using var map = new MapFixture();
-        map.Open();
-
-        Assert.True(map.Screen.settingsBtn.GetComponent<Button>()!.Press());
-        Assert.True(map.Screen.dailyRewardBtn.GetComponent<Button>()!.Press());
-        Assert.True(map.Handler.enabledClick && map.View.canMove);
     }
 
     /// <summary>Whether <paramref name="top"/> comes after <paramref name="below"/> in the draw order of their canvas.</summary>

@@ -43,6 +43,18 @@ public sealed class DailyRewardStatus
         day += 1;
     }
 
+    /// <summary>
+    /// Brings a claim time that lies ahead of <paramref name="now"/> (the device clock was set back) to
+    /// now, so the next reward waits one period from the clock's new time instead of until the clock has
+    /// caught up again; true when it did. The day is kept: no reward is given or lost by it.
+    /// </summary>
+    public bool ClockWentBack(DateTime now)
+    {
+        if (GetLastRewardAt() <= now) return false;
+        lastRewardAt = FormatMoment(now);
+        return true;
+    }
+
     /// <summary>Round-trip text: no suffix for an unspecified zone, Z for UTC, the offset for a local time.</summary>
     public static string FormatMoment(DateTime moment) => moment.ToString("o", CultureInfo.InvariantCulture);
 

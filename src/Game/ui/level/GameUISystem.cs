@@ -2,6 +2,7 @@ using System.Globalization;
 using Rubble.Game.Data;
 using Rubble.Game.Gameplay;
 using Rubble.Game.Platform;
+using Rubble.Game.UI.Settings;
 using Rubble.Game.UI.Shop;
 using Rubble.Platform;
 using Rubble.Platform.UI;
@@ -41,6 +42,7 @@ public sealed class GameUISystem : Component
         subscribed = true;
         if (coins != null) coins.Value = gameData.coins.ToString(CultureInfo.InvariantCulture);
         if (upgradesUI.GetComponent<UpgradesUI>() is { } shop) shop.ClosedEvent += CloseShop;
+        if (settingsUI?.GetComponent<SettingsUI>() is { } settings) settings.ClosedEvent += ShowGameUI;
         ShowGameUI();
     }
 

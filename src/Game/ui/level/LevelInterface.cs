@@ -4,6 +4,7 @@ using Rubble.Game.Data;
 using Rubble.Game.Gameplay;
 using Rubble.Game.Platform;
 using Rubble.Game.Sound;
+using Rubble.Game.UI.Settings;
 using Rubble.Game.UI.Shop;
 using Rubble.Platform;
 using Rubble.Platform.UI;
@@ -11,6 +12,7 @@ using Rubble.Platform.UI;
 namespace Rubble.Game.UI.Level;
 
 /// <summary>What a level scene hands its interface: the shared records, the player object, the scene's loader and the sounds. Built on the main thread while the scene is built.</summary>
+/// <param name="Mixer">The game's mixer, whose sound-effects volume the settings panel switches.</param>
 /// <param name="Player">The object whose components aim and fire (switched off while another screen is up).</param>
 /// <param name="StarSound">The chime each result star plays at its own pitch; may be shared with <paramref name="FlourishSound"/>.</param>
 public sealed record LevelInterfaceSetup(
@@ -18,6 +20,7 @@ public sealed record LevelInterfaceSetup(
     LevelData LevelData,
     SceneObject Player,
     LevelLoader LevelLoader,
+    AudioMixer Mixer,
     SoundDef? StarSound = null,
     SoundDef? FlourishSound = null);
 
@@ -32,14 +35,15 @@ public sealed record LevelInterface(
     SharedUI CoinBar,
     CoinsManager CoinFlight,
     UpgradesUI Shop,
-    NewUpgradeUI UpgradeOffer)
+    NewUpgradeUI UpgradeOffer,
+    SettingsUI Settings)
 {
     public const string RootName = "LevelUI";
     public const int SortOrder = 10;
 
     /// <summary>
     /// Adds the whole level interface to a level scene being built: one canvas with the HUD, the pause
-    /// menu, the out-of-balls offer, the results, the shop, the upgrade offer, the coin bar and the coin
+    /// menu, the out-of-balls offer, the results, the shop, the upgrade offer, the settings, the coin bar and the coin
     /// flight, wired to each other and to the level. Call once per level scene, while it is built.
     /// </summary>
     public static LevelInterface Build(Scene scene, LevelInterfaceSetup setup)
@@ -54,7 +58,7 @@ public sealed record LevelInterface(
         var (gameData, levelData) = (setup.GameData, setup.LevelData);
         var sdk = OutsideServices.Of(scene.Engine)?.Sdk;
 
-        var hud = HudBuilder.Build(root, gameData, withSettings: false);
+        var hud = HudBuilder.Build(root, gameData, withSettings: true);
         var background = PanelBuilders.Background(root);
         var pause = PanelBuilders.PauseMenu(root, root);
         var offer = PanelBuilders.OutOfBalls(root);
@@ -63,6 +67,7 @@ public sealed record LevelInterface(
         var coinFlight = PanelBuilders.CoinFlight(root, coinIcon);
         var shop = UpgradesShopBuilder.Build(root, gameData, sdk, coinFlight);
         var upgradeOffer = NewUpgradePanelBuilder.Build(root, gameData);
+        var settings = SettingsPanelBuilder.Build(root, gameData, setup.Mixer, setup.LevelLoader);
         // The coin bar and the flying coins stay over the shop and the offer.
         coinBar.SceneObject.SetParent(root, keepWorldPose: false);
         coinFlight.SceneObject.SetParent(root, keepWorldPose: false);
@@ -76,6 +81,7 @@ public sealed record LevelInterface(
             f.upgradesUI = shop.SceneObject;
             f.gameEndUI = results.SceneObject;
             f.outOfBallUI = offer.SceneObject;
+            f.settingsUI = settings.SceneObject;
             f.sharedUI = coinBar.SceneObject;
             f.coins = coinBar.coins;
             f.gameData = gameData;
@@ -101,6 +107,6 @@ public sealed record LevelInterface(
         results.coinsManager = coinFlight;
         if (results.tip != null) results.tip.gameData = gameData;
         coinBar.gameData = gameData;
-        return new LevelInterface(root, flow, hud, pause, offer, results, coinBar, coinFlight, shop, upgradeOffer);
+        return new LevelInterface(root, flow, hud, pause, offer, results, coinBar, coinFlight, shop, upgradeOffer, settings);
     }
 }

@@ -2,7 +2,10 @@ using System.Numerics;
 using Rubble.Game.App;
 using Rubble.Game.Art.Map;
 using Rubble.Game.Data;
+using Rubble.Game.Dev;
 using Rubble.Game.Platform;
+using Rubble.Game.UI.Daily;
+using Rubble.Game.UI.Settings;
 using Rubble.Game.UI.Shop;
 using Rubble.Platform;
 using Rubble.Platform.UI;
@@ -14,7 +17,7 @@ namespace Rubble.Game.UI.Map;
 /// Builds the map screen on a canvas of its own: the star total and the boss counter at the top left,
 /// the settings and daily-reward buttons at the top right, the shop button with its hint at the bottom
 /// left, the play button in the middle above the banner's strip, the level hint, then the intro panel
-/// and over it the shop. Main thread only.
+/// over it the shop, the daily reward panel, the settings and the quit question. Main thread only.
 /// </summary>
 public static class MapScreenBuilder
 {
@@ -22,7 +25,7 @@ public static class MapScreenBuilder
     /// <summary>Room kept free along the bottom edge for the banner advert.</summary>
     public const float BannerSpace = BannerView.Height + 10f;
 
-    public static MapUI Build(Scene scene, GameData gameData, MapHandler mapHandler, TouchMove touchMove, LevelLoader levelLoader, LevelPictures levelPictures)
+    public static MapUI Build(Scene scene, GameData gameData, MapHandler mapHandler, TouchMove touchMove, LevelLoader levelLoader, LevelPictures levelPictures, AudioMixer mixer)
     {
         var canvas = scene.CreateObject(Name);
         canvas.AddComponent<Canvas>(c => c.ReferenceResolution = new Vector2(1280f, 720f));
@@ -34,6 +37,10 @@ public static class MapScreenBuilder
 
         var settings = IconButton(screen, "SettingsBtn", ButtonTone.Blue, MapUiSprites.Gear, new Vector2(-24f, -24f));
         var daily = IconButton(screen, "DailyRewardBtn", ButtonTone.Purple, MapUiSprites.Gift, new Vector2(-132f, -24f));
+        var dailyDot = Place(daily.SceneObject, "Notif", UiAnchor.TopRight, new Vector2(-4f, -4f), new Vector2(38f, 38f), UiAnchor.Centre).SceneObject;
+        AddImage(dailyDot, UiSprites.NotificationDot, raycastTarget: false);
+        AddLabel(Fill(dailyDot, "Mark").SceneObject, "!", 24f);
+        dailyDot.SetActive(false);
 
         var shop = ChunkyButton(screen, "ShopBtn", ButtonTone.Orange, "", 0f, UiAnchor.BottomLeft, new Vector2(28f, BannerSpace + 4f), new Vector2(170f, 116f));
         Picture(shop.SceneObject, "Icon", Art.ItemIcons.Cannon("cannon-02"), UiAnchor.Centre, new Vector2(0f, 16f), new Vector2(104f, 70f));
@@ -65,6 +72,10 @@ public static class MapScreenBuilder
         mapHandler.levelIntroUI = intro;
         mapUI.levelIntro = intro.SceneObject;
         mapUI.upgradesUI = UpgradesShopBuilder.Build(screen, gameData, OutsideServices.Of(scene.Engine)?.Sdk, coinFlight: null).SceneObject;
+        mapUI.dailyRewardUIWrapper = DailyRewardPanelBuilder.Build(screen, gameData, mapUI, dailyDot).SceneObject;
+        mapUI.settingsUI = SettingsPanelBuilder.Build(screen, gameData, mixer, levelLoader).SceneObject;
+        QuitDialog.Build(screen, mapUI);
+        if (DevelopmentTools.IsOn(scene.Engine)) DevelopmentPanel.Build(screen, gameData, levelLoader);
         return mapUI;
     }
 

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Rubble.Game.Data;
 using Rubble.Game.Platform;
+using Rubble.Game.UI.Daily;
+using Rubble.Game.UI.Settings;
 using Rubble.Game.UI.Shop;
 using Rubble.Platform;
 using Rubble.Platform.UI;
@@ -10,7 +12,7 @@ namespace Rubble.Game.UI.Map;
 
 /// <summary>
 /// The map screen over the board: the play, shop, settings and daily-reward buttons, the star total,
-/// the boss counter, the banner and the shop hint. It opens and closes the shop and holds the one
+/// the boss counter, the banner and the shop hint. It opens and closes the shop and the settings, opens the daily reward panel, and holds the one
 /// switch that turns the board's scrolling and taps off while a panel covers the map; the last call
 /// wins. The fields are set by the map screen's builder. Main thread only; lives with the map scene.
 /// </summary>
@@ -21,12 +23,14 @@ public sealed class MapUI : Component
     public const float DailyRewardDelaySeconds = 0.5f;
 
     public SceneObject upgradesUI = null!;
+    public SceneObject settingsUI = null!;
     public SceneObject levelIntro = null!;
     public TouchMove touchMove = null!;
     public MapHandler mapHandler = null!;
     public SceneObject playBtn = null!;
     public SceneObject shopBtn = null!;
     public SceneObject settingsBtn = null!;
+    public SceneObject dailyRewardUIWrapper = null!;
     public SceneObject dailyRewardBtn = null!;
     public GameData gameData = null!;
     public Text stars = null!;
@@ -41,6 +45,8 @@ public sealed class MapUI : Component
         var shop = upgradesUI.GetComponent<UpgradesUI>();
         if (shop != null) shop.ClosedEvent += CloseShop;
         settingsBtn.GetComponent<Button>()?.OnClick.AddListener(OpenSettings);
+        var settings = settingsUI.GetComponent<SettingsUI>();
+        if (settings != null) settings.ClosedEvent += CloseSettings;
         dailyRewardBtn.GetComponent<Button>()?.OnClick.AddListener(OpenDailyReward);
         mapShopTutorial.Init();
     }
@@ -91,14 +97,19 @@ public sealed class MapUI : Component
         mapHandler.enabledClick = true;
     }
 
-    // The settings and daily reward panels are not part of the map yet; their buttons say so in the log.
-    private void OpenSettings() => Engine.Log.Write("map: the settings panel is not on this map");
+    private void OpenSettings()
+    {
+        DisableControls();
+        settingsUI.SetActive(true);
+    }
 
-    private void OpenDailyReward() => Engine.Log.Write("map: the daily reward panel is not on this map");
+    private void CloseSettings() => EnableControls();
+
+    private void OpenDailyReward() => dailyRewardUIWrapper.GetComponent<DailyRewardUIWrapper>()?.Init(true);
 
     private IEnumerator CheckDailyRewardWithDelay(float delay)
     {
         yield return Wait.RealSeconds(MathF.Max(delay, 0f));
-        Engine.Log.Write("map: daily reward check; the daily reward panel is not on this map");
+        dailyRewardUIWrapper.GetComponent<DailyRewardUIWrapper>()?.Init(false);
     }
 }

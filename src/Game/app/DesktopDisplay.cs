@@ -1,0 +1,60 @@
+using Rubble.Game.Data;
+using Rubble.Platform;
+
+namespace Rubble.Game.App;
+
+/// <summary>
+/// The desktop settings of the run: reads them when registered, puts the saved fullscreen choice on the
+/// display, applies the frame-rate cap (a cap from the command line wins over the saved one), and
+/// toggles fullscreen on F11 or Alt+Enter in every scene. Every change is saved at once.
+/// Registered once per engine; main thread only.
+/// </summary>
+public sealed class DesktopDisplay : FrameSystem
+{
+    private DesktopSettings settings = new();
+
+    public DesktopSettings Settings => settings;
+
+    public static DesktopDisplay? Of(Engine engine) => engine.GetSystem<DesktopDisplay>();
+
+    /// <summary>Registers the settings on the engine and puts the saved fullscreen choice on the display.</summary>
+    public static DesktopDisplay Register(Engine engine)
+    {
+        var display = engine.AddSystem(new DesktopDisplay());
+        display.settings = DesktopSettings.Read(engine.Data, engine.Log);
+        // A window opened full by the command line stays full; only a saved fullscreen is put on here.
+        if (display.settings.fullscreen && !engine.Display.IsFullscreen) engine.Display.SetFullscreen(true);
+        return display;
+    }
+
+    public bool IsFullscreen => Engine.Display.IsFullscreen;
+
+    /// <summary>The frames a second the game runs at now.</summary>
+    public int FramesPerSecond => Engine.Services.FrameRateCap ?? settings.FramesPerSecond(Engine.Display.RefreshRate);
+
+    public void ApplyFrameRate() => Engine.Time.TargetFrameRate = FramesPerSecond;
+
+    public void SetFullscreen(bool fullscreen)
+    {
+        Engine.Display.SetFullscreen(fullscreen);
+        settings.fullscreen = fullscreen;
+        settings.Write(Engine.Data, Engine.Log);
+    }
+
+    public void ToggleFullscreen() => SetFullscreen(!Engine.Display.IsFullscreen);
+
+    /// <summary>Steps to the next frame-rate cap, applies and saves it.</summary>
+    public void NextFrameRate()
+    {
+        settings.frameRate = settings.NextFrameRate();
+        settings.Write(Engine.Data, Engine.Log);
+        ApplyFrameRate();
+    }
+
+    protected override void OnInput()
+    {
+        var input = Engine.Input;
+        var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        if (input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter))) ToggleFullscreen();
+    }
+}

@@ -1,0 +1,53 @@
+using System.Globalization;
+using Rubble.Game.App;
+using Rubble.Platform;
+using Rubble.Platform.UI;
+
+namespace Rubble.Game.UI.Settings;
+
+/// <summary>
+/// The desktop's group of the settings panel: fullscreen or a window, the frame-rate cap (30, 60 or the
+/// display's rate, stepped by one button) and quitting the game. Changes go through the run's
+/// <see cref="DesktopDisplay"/>, which applies and saves them. Set in the scene: every field.
+/// Lives with its scene; main thread only.
+/// </summary>
+public sealed class DesktopSettingsGroup : Component
+{
+    public Toggle fullscreenToggle = null!;
+    public Button frameRateBtn = null!;
+    public Text frameRateTxt = null!;
+    public Button quitBtn = null!;
+
+    protected override void OnEnable() => Refresh();
+
+    protected override void OnStart()
+    {
+        fullscreenToggle.OnValueChanged.AddListener(on => DesktopDisplay.Of(Engine)?.SetFullscreen(on));
+        frameRateBtn.OnClick.AddListener(() =>
+        {
+            DesktopDisplay.Of(Engine)?.NextFrameRate();
+            Refresh();
+        });
+        quitBtn.OnClick.AddListener(Engine.Quit);
+    }
+
+    // F11 may have switched the mode while the panel was open.
+    protected override void OnUpdate()
+    {
+        if (fullscreenToggle.IsOn != Engine.Display.IsFullscreen) fullscreenToggle.SetIsOnWithoutNotify(Engine.Display.IsFullscreen);
+    }
+
+    private void Refresh()
+    {
+        fullscreenToggle.SetIsOnWithoutNotify(Engine.Display.IsFullscreen);
+        var display = DesktopDisplay.Of(Engine);
+        var fps = display?.FramesPerSecond ?? Time.TargetFrameRate;
+        Engine.Localization.SetToken("FramesToken", fps);
+        var byDisplay = display is { Settings.frameRate: Data.DesktopSettings.DisplayRate } && Engine.Services.FrameRateCap == null;
+        frameRateTxt.Value = byDisplay
+            ? Engine.Localization.Translate("FrameRateDisplay", "DISPLAY ({FramesToken})")
+            : Engine.Localization.Translate("FrameRateFps", "{FramesToken} FPS");
+        // A cap from the command line holds for the whole run.
+        frameRateBtn.Interactable = display != null && Engine.Services.FrameRateCap == null;
+    }
+}
