@@ -94,6 +94,9 @@ public class LayoutReaderTests
         { $$"""{"buildings": [{{Tower}}], "props": [{"kind": "character", "at": [0, 0, 12]}]}""", "layout.props[0].at", "a character stands on a building" },
         { $$"""{"buildings": [{{Tower}}], "props": [{"kind": "character", "on": 0, "offset": [0, -0.9], "scale": 2}]}""", "layout.props[0].scale", "characters are all of one size" },
         { $$"""{"buildings": [{{Tower}}], "water": [{"at": [0, 10], "size": [0, 3]}]}""", "layout.water[0].size[0]", "must be a number > 0" },
+        { $$"""{"buildings": [{{Tower}}], "props": [{"kind": "bomb", "on": 0, "offset": [0, -0.9]}, {"kind": "character", "on": 0, "offset": [0, -0.9]}]}""", "layout.props[1]", "overlaps props[0]: the character and the bomb stand 0 apart and need 0.87" },
+        { $$"""{"buildings": [{{Tower}}], "props": [{"kind": "character", "on": 0, "offset": [-0.9, -0.9]}, {"kind": "character", "on": 0, "offset": [-0.3, -0.9]}]}""", "layout.props[1]", "overlaps props[0]" },
+        { $$"""{"buildings": [{{Tower}}], "props": [{"kind": "explosive", "at": [3, 0, 14]}, {"kind": "explosive", "at": [3.5, 0, 14], "scale": 1.5}]}""", "layout.props[1]", "overlaps props[0]: the explosive and the explosive" },
     };
 
     private static string Building(string change)
@@ -133,6 +136,23 @@ public class LayoutReaderTests
 
         if (playable) Assert.Null(read);
         else Assert.Contains("the level needs more to knock down", Assert.IsType<ContentException>(read).Problem);
+    }
+
+    [Fact]
+    public void Props_may_stand_side_by_side_and_one_on_top_of_another()
+    {
+        // A bomb beside a character on the tower's front, and a keg at a point right over a bomb at the same spot.
+        var layout = Read($$"""
+            {
+              "buildings": [{{Tower}}],
+              "props": [
+                {"kind": "bomb", "on": 0, "offset": [-0.9, -0.9]}, {"kind": "character", "on": 0, "offset": [0, -0.9]},
+                {"kind": "bomb", "at": [4, 0, 14]}, {"kind": "explosive", "at": [4, 0.9, 14]}
+              ]
+            }
+            """);
+
+        Assert.Equal(4, layout.Props.Count);
     }
 
     [Fact]

@@ -79,6 +79,17 @@ public sealed record BuildingPlan(
         return best;
     }
 
+    /// <summary>
+    /// The world point a prop placed at <paramref name="offset"/> stands on: the top of the highest block
+    /// there, or the building's bottom when none is.
+    /// </summary>
+    public Vector3 FootingAt(Vector2 offset)
+    {
+        var top = TopAt(offset) is { } index ? Blocks().ElementAt(index).Top : 0f;
+        var point = At + Vector3.Transform(new Vector3(offset.X, 0f, offset.Y), Rotation);
+        return new Vector3(point.X, At.Y + top, point.Z);
+    }
+
     /// <summary>A block of <see cref="Blocks"/> moved into world space.</summary>
     public PlacedBlock ToWorld(PlacedBlock local) =>
         local with { Position = At + Vector3.Transform(local.Position, Rotation), Rotation = Rotation * local.Rotation };
@@ -110,7 +121,35 @@ public enum PropKind
 /// on top of building <see cref="OnBuilding"/>, <see cref="Offset"/> from its centre along its own axes.
 /// Characters always stand on a building; <see cref="Scale"/> sizes bombs and explosives.
 /// </summary>
-public sealed record PropPlan(PropKind Kind, Vector3? At, int? OnBuilding, Vector2 Offset, float Scale);
+public sealed record PropPlan(PropKind Kind, Vector3? At, int? OnBuilding, Vector2 Offset, float Scale)
+{
+    /// <summary>Edge of a bomb of scale 1, a ball-shaped shell.</summary>
+    public const float BombSize = 0.9f;
+    /// <summary>A powder keg of scale 1: an upright capsule.</summary>
+    public const float KegRadius = 0.4f;
+    public const float KegHeight = 1f;
+    /// <summary>A circle round a standing character, whichever way it faces.</summary>
+    public const float CharacterRadius = 0.42f;
+
+    /// <summary>How far the prop reaches from its vertical axis.</summary>
+    public float Radius => Kind switch
+    {
+        PropKind.Bomb => BombSize * Scale / 2f,
+        PropKind.Explosive => KegRadius * Scale,
+        _ => CharacterRadius,
+    };
+
+    /// <summary>How tall the prop stands.</summary>
+    public float Height => Kind switch
+    {
+        PropKind.Bomb => BombSize * Scale,
+        PropKind.Explosive => KegHeight * Scale,
+        _ => Art.CharacterTemplate.Height,
+    };
+
+    /// <summary>The world point under the prop's bottom: its point, or the top of its building under its offset.</summary>
+    public Vector3 Footing(IReadOnlyList<BuildingPlan> buildings) => At ?? buildings[OnBuilding!.Value].FootingAt(Offset);
+}
 
 /// <summary>A pool whose surface is at ground level, centred at (x, z) = <see cref="Centre"/>.</summary>
 public sealed record WaterPlan(Vector2 Centre, Vector2 Size);
