@@ -43,8 +43,14 @@ public sealed record BuildingPlan(
     int Storeys,
     Vector3 BlockSize,
     IReadOnlyList<BlockEnum> Materials,
-    float Turn)
+    float Turn,
+    IReadOnlySet<int>? GlassStoreys = null,
+    IReadOnlySet<int>? IceStoreys = null)
 {
+    /// <summary>What the blocks of a storey are made as: ordinary blocks, breakable glass or ice.</summary>
+    public BlockFinish FinishOf(int storey) =>
+        GlassStoreys?.Contains(storey) == true ? BlockFinish.Glass : IceStoreys?.Contains(storey) == true ? BlockFinish.Ice : BlockFinish.Plain;
+
     public Quaternion Rotation => Quaternion.CreateFromAxisAngle(Vector3.UnitY, Turn * MathF.PI / 180f);
 
     public BlockEnum MaterialOf(int storey) => Materials[Math.Clamp(storey, 0, Materials.Count - 1)];
@@ -109,11 +115,25 @@ public readonly record struct PlacedBlock(Vector3 Position, Vector3 Size, Quater
     public float Top => Position.Y + Size.Y / 2f;
 }
 
+/// <summary>How a storey's blocks are made: plain, glass that shatters at any strike or push, or ice that knocks characters over.</summary>
+public enum BlockFinish
+{
+    Plain,
+    Glass,
+    Ice,
+}
+
 public enum PropKind
 {
     Bomb,
     Explosive,
     Character,
+    /// <summary>A living root growing from the ground at a point.</summary>
+    Root,
+    /// <summary>A burning torch that goes out when knocked.</summary>
+    Torch,
+    /// <summary>A wooden crate hanging in the air at a point until a ball strikes it.</summary>
+    Held,
 }
 
 /// <summary>
@@ -130,12 +150,19 @@ public sealed record PropPlan(PropKind Kind, Vector3? At, int? OnBuilding, Vecto
     public const float KegHeight = 1f;
     /// <summary>A circle round a standing character, whichever way it faces.</summary>
     public const float CharacterRadius = 0.42f;
+    public const float RootRadius = 0.55f;
+    public const float TorchRadius = 0.2f;
+    public const float TorchHeight = 1.2f;
+    public const float CrateSize = 1f;
 
     /// <summary>How far the prop reaches from its vertical axis.</summary>
     public float Radius => Kind switch
     {
         PropKind.Bomb => BombSize * Scale / 2f,
         PropKind.Explosive => KegRadius * Scale,
+        PropKind.Root => RootRadius * Scale,
+        PropKind.Torch => TorchRadius * Scale,
+        PropKind.Held => CrateSize * Scale / 2f,
         _ => CharacterRadius,
     };
 
@@ -144,6 +171,9 @@ public sealed record PropPlan(PropKind Kind, Vector3? At, int? OnBuilding, Vecto
     {
         PropKind.Bomb => BombSize * Scale,
         PropKind.Explosive => KegHeight * Scale,
+        PropKind.Root => Art.RootArt.Height * Scale,
+        PropKind.Torch => TorchHeight * Scale,
+        PropKind.Held => CrateSize * Scale,
         _ => Art.CharacterTemplate.Height,
     };
 
