@@ -74,5 +74,6 @@ public static class TemplateKeys
     public static IReadOnlySet<string> All { get; } = Enumerable.Range(1, CannonModels.Count).Select(Cannon)
         .Concat(Enumerable.Range(1, BallModels.Count).Select(Ball))
         .Concat([Fireball, SuperShotBlast, SuperShotTrail])
+        .Concat(DebrisTemplates.Keys)
         .ToHashSet(StringComparer.Ordinal);
 }

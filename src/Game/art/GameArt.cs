@@ -23,6 +23,7 @@ public sealed class GameArt : IAssetLibrary
         templates[TemplateKeys.Fireball] = BallTemplates.Fireball(gameData, this, registry.Sounds);
         templates[TemplateKeys.SuperShotBlast] = Effects.SuperShotBlast;
         templates[TemplateKeys.SuperShotTrail] = Effects.SuperShotTrail;
+        foreach (var key in DebrisTemplates.Keys) templates[key] = DebrisTemplates.Of(key, registry.Sounds);
     }
 
     public IReadOnlyCollection<string> Keys => templates.Keys;

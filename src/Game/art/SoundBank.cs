@@ -45,6 +45,7 @@ public sealed partial class SoundBank
         bank.AddImpacts();
         bank.AddBlasts();
         bank.AddCharacterSounds();
+        bank.AddPropSounds();
         bank.AddInterfaceSounds();
         return bank;
     }

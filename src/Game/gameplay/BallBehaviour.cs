@@ -21,6 +21,9 @@ public sealed partial class BallBehaviour : Component
     public const string BallTag = "Ball";
     /// <summary>A contact must be strictly faster than this (relative speed) to be the ball's impact.</summary>
     public const float ImpactSpeed = 5f;
+    /// <summary>A breakable prop is struck by a contact faster than this while the ball itself moves faster than <see cref="BreakingBallSpeed"/>.</summary>
+    public const float BreakSpeed = 7f;
+    public const float BreakingBallSpeed = 1f;
 
     public bool firstImpact;
     public GameData gameData = null!;
@@ -66,6 +69,9 @@ public sealed partial class BallBehaviour : Component
 
     protected override void OnCollision(Contact contact)
     {
+        // Breakable props take every strike, before the impact and after it.
+        if (contact.Other.GetComponent<Break>() is { } breakable && contact.RelativeSpeed > BreakSpeed && ballsRigidbody is { } body && body.Velocity.Length() > BreakingBallSpeed)
+            breakable.BallHit(contact, body.Mass, this);
         if (contact.RelativeSpeed <= ImpactSpeed || firstImpact) return;
         StopEffect(trailInstance);
         StopEffect(superShotTrailInstance);

@@ -113,7 +113,7 @@ internal static class Catalog
     };
 
     public static LevelConfig Level(int id, int ballLimit = 5, int superShots = 1, float threshold = 0f, float percentToWin = 80f,
-        int allStars = 2, int twoStars = 4, int reward = 0, float power = 2f, float massMultiplier = 1f, bool boss = false) => new()
+        int allStars = 2, int twoStars = 4, int reward = 0, float power = 2f, float massMultiplier = 1f, bool boss = false, bool hardcore = false) => new()
     {
         id = id,
         ballLimit = ballLimit,
@@ -126,5 +126,6 @@ internal static class Catalog
         levelPowerRequirement = power,
         massMultiplyer = massMultiplier,
         isBossLevel = boss,
+        hardcoreLevelLimit = hardcore,
     };
 }

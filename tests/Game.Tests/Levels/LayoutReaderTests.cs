@@ -84,7 +84,7 @@ public class LayoutReaderTests
         { $$"""{"buildings": [{{Tower}}, {{Tower}}]}""", "layout.buildings[1]", "overlaps buildings[0]" },
         { $$"""{"buildings": [{{Tower}}], "blocks": [{"at": [1.2, 0.45, 20], "material": "Stone"}]}""", "layout.blocks[0]", "overlaps buildings[0]" },
         { """{"blocks": [{"at": [0, 0, 20], "size": 2, "material": "Stone"}]}""", "layout.blocks[0].at", "puts the block's bottom under the ground" },
-        { $$"""{"buildings": [{{Tower}}], "props": [{"kind": "cart", "at": [0, 0, 12]}]}""", "layout.props[0].kind", "must be one of bomb, explosive, character" },
+        { $$"""{"buildings": [{{Tower}}], "props": [{"kind": "cart", "at": [0, 0, 12]}]}""", "layout.props[0].kind", "must be one of bomb, explosive, character, root, torch, held" },
         { $$"""{"buildings": [{{Tower}}], "props": [{"kind": "bomb"}]}""", "layout.props[0].at", "either at a point (\"at\") or on a building (\"on\")" },
         { $$"""{"buildings": [{{Tower}}], "props": [{"kind": "bomb", "at": [0, 0, 12], "on": 0}]}""", "layout.props[0].on", "not both or neither" },
         { $$"""{"buildings": [{{Tower}}], "props": [{"kind": "bomb", "on": 1}]}""", "layout.props[0].on", "there is no buildings[1]; the layout has 1 buildings" },
@@ -94,6 +94,13 @@ public class LayoutReaderTests
         { $$"""{"buildings": [{{Tower}}], "props": [{"kind": "character", "at": [0, 0, 12]}]}""", "layout.props[0].at", "a character stands on a building" },
         { $$"""{"buildings": [{{Tower}}], "props": [{"kind": "character", "on": 0, "offset": [0, -0.9], "scale": 2}]}""", "layout.props[0].scale", "characters are all of one size" },
         { $$"""{"buildings": [{{Tower}}], "water": [{"at": [0, 10], "size": [0, 3]}]}""", "layout.water[0].size[0]", "must be a number > 0" },
+        { Building("\"glass\": [4]"), "layout.buildings[0].glass[0]", "the building has storeys 0 to 3" },
+        { Building("\"ice\": [1, 1]"), "layout.buildings[0].ice[1]", "names storey 1 twice" },
+        { Building("\"glass\": [2], \"ice\": [2]"), "layout.buildings[0].ice", "a storey is either glass or ice, not both" },
+        { $$"""{"buildings": [{{Tower}}], "props": [{"kind": "root", "on": 0, "offset": [0, -0.9]}]}""", "layout.props[0].on", "a root is placed at a point" },
+        { $$"""{"buildings": [{{Tower}}], "props": [{"kind": "bomb", "on": 0, "offset": [0, -0.9]}, {"kind": "character", "on": 0, "offset": [0, -0.9]}]}""", "layout.props[1]", "overlaps props[0]: the character and the bomb stand 0 apart and need 0.87" },
+        { $$"""{"buildings": [{{Tower}}], "props": [{"kind": "character", "on": 0, "offset": [-0.9, -0.9]}, {"kind": "character", "on": 0, "offset": [-0.3, -0.9]}]}""", "layout.props[1]", "overlaps props[0]" },
+        { $$"""{"buildings": [{{Tower}}], "props": [{"kind": "explosive", "at": [3, 0, 14]}, {"kind": "explosive", "at": [3.5, 0, 14], "scale": 1.5}]}""", "layout.props[1]", "overlaps props[0]: the explosive and the explosive" },
     };
 
     private static string Building(string change)
@@ -133,6 +140,23 @@ public class LayoutReaderTests
 
         if (playable) Assert.Null(read);
         else Assert.Contains("the level needs more to knock down", Assert.IsType<ContentException>(read).Problem);
+    }
+
+    [Fact]
+    public void Props_may_stand_side_by_side_and_one_on_top_of_another()
+    {
+        // A bomb beside a character on the tower's front, and a keg at a point right over a bomb at the same spot.
+        var layout = Read($$"""
+            {
+              "buildings": [{{Tower}}],
+              "props": [
+                {"kind": "bomb", "on": 0, "offset": [-0.9, -0.9]}, {"kind": "character", "on": 0, "offset": [0, -0.9]},
+                {"kind": "bomb", "at": [4, 0, 14]}, {"kind": "explosive", "at": [4, 0.9, 14]}
+              ]
+            }
+            """);
+
+        Assert.Equal(4, layout.Props.Count);
     }
 
     [Fact]

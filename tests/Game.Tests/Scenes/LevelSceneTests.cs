@@ -96,7 +96,7 @@ public class LevelSceneTests
         Assert.Equal(BlockEnum.SandStone, BlockType.MaterialOf(loose));
         // The bomb rests on the beam, the highest block over the arch's middle.
         var bomb = scene.Find("Bomb")!;
-        Near(new Vector3(3f, 1.8f + PropBuilder.BombSize / 2f, 20f), bomb.Transform.Position);
+        Near(new Vector3(3f, 1.8f + PropPlan.BombSize / 2f, 20f), bomb.Transform.Position);
         var water = Assert.Single(scene.FindWithTag("Water"));
         Assert.True(water.GetComponent<BoxCollider>()!.IsTrigger);
     }

@@ -33,6 +33,13 @@ public class SoundBankTests(SoundBankFixture fixture) : IClassFixture<SoundBankF
         { "star-chime", 0.8f, 2.5f, 1000f, 4000f },
         { "coin", 0.3f, 1.5f, 1500f, 5000f },
         { "click", 0.02f, 0.12f, 800f, 4000f },
+        { "glass-shatter", 0.4f, 1.2f, 2500f, 9000f },
+        { "ice-shatter", 0.3f, 1f, 1800f, 7000f },
+        { "ice-hit", 0.2f, 0.6f, 600f, 3000f },
+        { "wood-crack", 0.2f, 0.6f, 400f, 2500f },
+        { "root-creak", 0.8f, 2f, 300f, 1500f },
+        { "root-grow", 0.5f, 1.5f, 200f, 1500f },
+        { "crash", 0.3f, 1f, 60f, 900f },
     };
 
     [Fact]

@@ -70,6 +70,25 @@ public static class Effects
     }))
     { LocalRotation = Upward };
 
+    /// <summary>A torch's small steady flame, rising from its cup.</summary>
+    public static void TorchFlame(ParticleEffect e)
+    {
+        Trail(e, Palette.Fire, rate: 30f, size: new FloatRange(0.12f, 0.22f), lifetime: new FloatRange(0.25f, 0.45f));
+        e.StartSpeed = new FloatRange(0.4f, 0.9f);
+        e.Shape = ParticleShape.Sphere(0.06f);
+        e.SimulationSpace = ParticleSpace.World;
+        e.GravityModifier = -0.3f;
+    }
+
+    /// <summary>The grey puff of a torch put out, still until then.</summary>
+    public static void TorchPuff(ParticleEffect e)
+    {
+        Burst(e, 8, duration: 1.5f);
+        e.PlayOnEnable = false;
+        Puffs(e, Palette.Smoke, lifetime: new FloatRange(0.8f, 1.3f), speed: new FloatRange(0.4f, 1.2f), size: new FloatRange(0.2f, 0.4f));
+        e.Shape = ParticleShape.Sphere(0.1f);
+    }
+
     /// <summary>Flames licking round a flying fireball.</summary>
     public static void Flames(ParticleEffect e)
     {

@@ -22,6 +22,7 @@ internal static class LayoutChecks
         foreach (var group in groups) CheckReach(json, group);
         CheckOverlaps(json, groups);
         CheckProps(json, layout);
+        CheckPropRoom(json, layout);
         CheckTarget(file, groups, level);
     }
 
@@ -61,6 +62,25 @@ internal static class LayoutChecks
                 throw json.Fault($"props[{i}].offset", $"no block of buildings[{on}] stands there to carry the {layout.Props[i].Kind.ToString().ToLowerInvariant()}");
         }
     }
+
+    /// <summary>Two props may stand side by side, never in each other: they would push each other off from the start.</summary>
+    private static void CheckPropRoom(ContentObject json, LevelLayout layout)
+    {
+        var placed = layout.Props.Select(p => (Plan: p, Foot: p.Footing(layout.Buildings))).ToList();
+        for (var a = 0; a < placed.Count; a++)
+            for (var b = a + 1; b < placed.Count; b++)
+            {
+                var (pa, fa) = placed[a];
+                var (pb, fb) = placed[b];
+                var apart = Vector2.Distance(new Vector2(fa.X, fa.Z), new Vector2(fb.X, fb.Z));
+                var reach = pa.Radius + pb.Radius - TouchSlack;
+                var oneAbove = fa.Y + pa.Height <= fb.Y + TouchSlack || fb.Y + pb.Height <= fa.Y + TouchSlack;
+                if (apart < reach && !oneAbove)
+                    throw json.Fault($"props[{b}]", $"overlaps props[{a}]: the {Name(pb)} and the {Name(pa)} stand {Say(apart)} apart and need {Say(pa.Radius + pb.Radius)}; move one with \"offset\" or \"at\"");
+            }
+    }
+
+    private static string Name(PropPlan prop) => prop.Kind.ToString().ToLowerInvariant();
 
     /// <summary>The score divides by a share of the counted blocks: that share must round to at least one block.</summary>
     private static void CheckTarget(ContentFile file, IReadOnlyList<Group> groups, LevelConfig level)

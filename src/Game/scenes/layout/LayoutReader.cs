@@ -64,9 +64,26 @@ public static class LayoutReader
         if (storeys > most) throw json.Fault("storeys", $"a building of shape {shapeName} on {width} x {depth} has at most {most} storeys");
         var materials = json.IsList("material") ? json.Choices<BlockEnum>("material") : [json.Choice<BlockEnum>("material")];
         CheckMaterials(json, materials);
-        var plan = new BuildingPlan(shape, at, width, depth, storeys, BlockSize(json), materials, Turn(json));
+        var glass = Storeys(json, "glass", storeys);
+        var ice = Storeys(json, "ice", storeys);
+        if (glass.Overlaps(ice)) throw json.Fault("ice", "a storey is either glass or ice, not both");
+        var plan = new BuildingPlan(shape, at, width, depth, storeys, BlockSize(json), materials, Turn(json), glass, ice);
         json.RejectUnknownMembers();
         return plan;
+    }
+
+    /// <summary>A list of storeys (0 the bottom one) of the building, each named once.</summary>
+    private static IReadOnlySet<int> Storeys(ContentObject json, string name, int storeys)
+    {
+        var set = new HashSet<int>();
+        if (!json.Has(name)) return set;
+        var numbers = json.WholeNumbers(name, 0);
+        for (var i = 0; i < numbers.Count; i++)
+        {
+            if (numbers[i] >= storeys) throw json.Fault($"{name}[{i}]", $"the building has storeys 0 to {storeys - 1}");
+            if (!set.Add(numbers[i])) throw json.Fault($"{name}[{i}]", $"names storey {numbers[i]} twice");
+        }
+        return set;
     }
 
     private static LooseBlockPlan ReadBlock(ContentObject json)
@@ -88,6 +105,7 @@ public static class LayoutReader
         var placedOn = json.Has("on");
         if (placedAt == placedOn) throw json.Fault(placedAt ? "on" : "at", "a prop is placed either at a point (\"at\") or on a building (\"on\"), not both or neither");
         if (kind == PropKind.Character && !placedOn) throw json.Fault("at", "a character stands on a building: give \"on\" instead");
+        if (kind is PropKind.Root or PropKind.Held && !placedAt) throw json.Fault("on", $"a {kindName} is placed at a point: give \"at\" instead");
         Vector3? at = placedAt ? Ground(json, "at") : null;
         int? on = placedOn ? json.WholeNumber("on", 0) : null;
         var offset = Vector2.Zero;

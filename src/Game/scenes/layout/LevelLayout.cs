@@ -43,8 +43,14 @@ public sealed record BuildingPlan(
     int Storeys,
     Vector3 BlockSize,
     IReadOnlyList<BlockEnum> Materials,
-    float Turn)
+    float Turn,
+    IReadOnlySet<int>? GlassStoreys = null,
+    IReadOnlySet<int>? IceStoreys = null)
 {
+    /// <summary>What the blocks of a storey are made as: ordinary blocks, breakable glass or ice.</summary>
+    public BlockFinish FinishOf(int storey) =>
+        GlassStoreys?.Contains(storey) == true ? BlockFinish.Glass : IceStoreys?.Contains(storey) == true ? BlockFinish.Ice : BlockFinish.Plain;
+
     public Quaternion Rotation => Quaternion.CreateFromAxisAngle(Vector3.UnitY, Turn * MathF.PI / 180f);
 
     public BlockEnum MaterialOf(int storey) => Materials[Math.Clamp(storey, 0, Materials.Count - 1)];
@@ -79,6 +85,17 @@ public sealed record BuildingPlan(
         return best;
     }
 
+    /// <summary>
+    /// The world point a prop placed at <paramref name="offset"/> stands on: the top of the highest block
+    /// there, or the building's bottom when none is.
+    /// </summary>
+    public Vector3 FootingAt(Vector2 offset)
+    {
+        var top = TopAt(offset) is { } index ? Blocks().ElementAt(index).Top : 0f;
+        var point = At + Vector3.Transform(new Vector3(offset.X, 0f, offset.Y), Rotation);
+        return new Vector3(point.X, At.Y + top, point.Z);
+    }
+
     /// <summary>A block of <see cref="Blocks"/> moved into world space.</summary>
     public PlacedBlock ToWorld(PlacedBlock local) =>
         local with { Position = At + Vector3.Transform(local.Position, Rotation), Rotation = Rotation * local.Rotation };
@@ -98,11 +115,25 @@ public readonly record struct PlacedBlock(Vector3 Position, Vector3 Size, Quater
     public float Top => Position.Y + Size.Y / 2f;
 }
 
+/// <summary>How a storey's blocks are made: plain, glass that shatters at any strike or push, or ice that knocks characters over.</summary>
+public enum BlockFinish
+{
+    Plain,
+    Glass,
+    Ice,
+}
+
 public enum PropKind
 {
     Bomb,
     Explosive,
     Character,
+    /// <summary>A living root growing from the ground at a point.</summary>
+    Root,
+    /// <summary>A burning torch that goes out when knocked.</summary>
+    Torch,
+    /// <summary>A wooden crate hanging in the air at a point until a ball strikes it.</summary>
+    Held,
 }
 
 /// <summary>
@@ -110,7 +141,45 @@ public enum PropKind
 /// on top of building <see cref="OnBuilding"/>, <see cref="Offset"/> from its centre along its own axes.
 /// Characters always stand on a building; <see cref="Scale"/> sizes bombs and explosives.
 /// </summary>
-public sealed record PropPlan(PropKind Kind, Vector3? At, int? OnBuilding, Vector2 Offset, float Scale);
+public sealed record PropPlan(PropKind Kind, Vector3? At, int? OnBuilding, Vector2 Offset, float Scale)
+{
+    /// <summary>Edge of a bomb of scale 1, a ball-shaped shell.</summary>
+    public const float BombSize = 0.9f;
+    /// <summary>A powder keg of scale 1: an upright capsule.</summary>
+    public const float KegRadius = 0.4f;
+    public const float KegHeight = 1f;
+    /// <summary>A circle round a standing character, whichever way it faces.</summary>
+    public const float CharacterRadius = 0.42f;
+    public const float RootRadius = 0.55f;
+    public const float TorchRadius = 0.2f;
+    public const float TorchHeight = 1.2f;
+    public const float CrateSize = 1f;
+
+    /// <summary>How far the prop reaches from its vertical axis.</summary>
+    public float Radius => Kind switch
+    {
+        PropKind.Bomb => BombSize * Scale / 2f,
+        PropKind.Explosive => KegRadius * Scale,
+        PropKind.Root => RootRadius * Scale,
+        PropKind.Torch => TorchRadius * Scale,
+        PropKind.Held => CrateSize * Scale / 2f,
+        _ => CharacterRadius,
+    };
+
+    /// <summary>How tall the prop stands.</summary>
+    public float Height => Kind switch
+    {
+        PropKind.Bomb => BombSize * Scale,
+        PropKind.Explosive => KegHeight * Scale,
+        PropKind.Root => Art.RootArt.Height * Scale,
+        PropKind.Torch => TorchHeight * Scale,
+        PropKind.Held => CrateSize * Scale,
+        _ => Art.CharacterTemplate.Height,
+    };
+
+    /// <summary>The world point under the prop's bottom: its point, or the top of its building under its offset.</summary>
+    public Vector3 Footing(IReadOnlyList<BuildingPlan> buildings) => At ?? buildings[OnBuilding!.Value].FootingAt(Offset);
+}
 
 /// <summary>A pool whose surface is at ground level, centred at (x, z) = <see cref="Centre"/>.</summary>
 public sealed record WaterPlan(Vector2 Centre, Vector2 Size);

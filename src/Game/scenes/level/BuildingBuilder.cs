@@ -24,8 +24,9 @@ internal static class BuildingBuilder
     /// <summary>Mass of a block per cubic unit, so the usual block of 0.9 weighs about one unit, as balls do.</summary>
     public const float BlockDensity = 1.4f;
 
-    public static BuiltBuilding Build(Scene scene, BuildingPlan plan, int index, LevelData levelData)
+    public static BuiltBuilding Build(Scene scene, BuildingPlan plan, int index, LevelResources resources)
     {
+        var levelData = resources.LevelData;
         var root = scene.CreateObject($"Building {index + 1} ({plan.Shape.ToString().ToLowerInvariant()})");
         root.Tag = BuildingController.BuildingTag;
         root.Transform.SetPositionAndRotation(plan.At, plan.Rotation);
@@ -37,6 +38,7 @@ internal static class BuildingBuilder
             var world = plan.ToWorld(local);
             var block = root.AddChild("Block");
             Dress(block, local.Position, local.Rotation, world, levelData);
+            BlockFinishes.Apply(block, plan.FinishOf(local.Storey), resources);
             blocks.Add((block, world));
         }
         return new BuiltBuilding(plan, blocks);

@@ -31,7 +31,7 @@ public static class LevelScene
         var rig = PlayerRigBuilder.Build(scene, resources);
         scene.CreateObject("Sound").AddComponent(new SoundPlayer { mixer = resources.Mixer, audioListener = rig.Camera.GetComponent<AudioListener>() });
 
-        var buildings = layout.Buildings.Select((plan, index) => BuildingBuilder.Build(scene, plan, index, levelData)).ToList();
+        var buildings = layout.Buildings.Select((plan, index) => BuildingBuilder.Build(scene, plan, index, resources)).ToList();
         foreach (var block in layout.Blocks) BuildingBuilder.BuildLoose(scene, block, levelData);
         var characters = 0;
         foreach (var prop in layout.Props)
@@ -40,6 +40,9 @@ public static class LevelScene
             {
                 case PropKind.Bomb: PropBuilder.Bomb(scene, prop, buildings, resources); break;
                 case PropKind.Explosive: PropBuilder.Explosive(scene, prop, buildings); break;
+                case PropKind.Root: SpecialPropBuilder.Root(scene, prop, buildings, resources); break;
+                case PropKind.Torch: SpecialPropBuilder.Torch(scene, prop, buildings); break;
+                case PropKind.Held: SpecialPropBuilder.Held(scene, prop, buildings, resources); break;
                 default: PropBuilder.Character(scene, prop, buildings, characters++, resources.Art.Sounds.CharacterKnockOver); break;
             }
         }

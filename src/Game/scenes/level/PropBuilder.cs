@@ -14,7 +14,6 @@ namespace Rubble.Game.Scenes;
 internal static class PropBuilder
 {
     public const string WaterTag = "Water";
-    public const float BombSize = 0.9f;
     private const float TriggerReach = 1.25f;
     private const float PoolDepth = 0.8f;
 
@@ -23,18 +22,12 @@ internal static class PropBuilder
     private static readonly Material Rim = new("PoolRim", Palette.Soil);
 
     /// <summary>Where a prop of <paramref name="height"/> stands: its point, or on the highest block under its offset on its building.</summary>
-    public static Vector3 Centre(PropPlan plan, IReadOnlyList<BuiltBuilding> buildings, float height)
-    {
-        if (plan.At is { } at) return at + new Vector3(0f, height / 2f, 0f);
-        var building = buildings[plan.OnBuilding!.Value];
-        var top = building.TopAt(plan.Offset)?.Block.Top ?? building.Plan.At.Y;
-        var point = building.Plan.At + Vector3.Transform(new Vector3(plan.Offset.X, 0f, plan.Offset.Y), building.Plan.Rotation);
-        return new Vector3(point.X, top + height / 2f, point.Z);
-    }
+    public static Vector3 Centre(PropPlan plan, IReadOnlyList<BuiltBuilding> buildings, float height) =>
+        plan.Footing(buildings.Select(b => b.Plan).ToList()) + new Vector3(0f, height / 2f, 0f);
 
     public static SceneObject Bomb(Scene scene, PropPlan plan, IReadOnlyList<BuiltBuilding> buildings, LevelResources resources)
     {
-        var size = BombSize * plan.Scale;
+        var size = plan.Height;
         var bomb = scene.CreateObject("Bomb");
         bomb.Transform.LocalPosition = Centre(plan, buildings, size);
         bomb.Transform.LocalScale = new Vector3(size);
@@ -62,8 +55,8 @@ internal static class PropBuilder
         keg.Transform.LocalScale = new Vector3(plan.Scale);
         keg.AddComponent<MeshRenderer>(r => { r.Mesh = PropModels.Keg; r.Material = Props; });
         keg.AddComponent<Rigidbody>(b => b.Mass = 3f * plan.Scale * plan.Scale * plan.Scale);
-        keg.AddComponent<CapsuleCollider>(c => { c.Radius = 0.4f; c.Height = 1f; });
-        keg.AddComponent<CapsuleCollider>(c => { c.Radius = 0.4f * TriggerReach; c.Height = 1f * TriggerReach; c.IsTrigger = true; });
+        keg.AddComponent<CapsuleCollider>(c => { c.Radius = PropPlan.KegRadius; c.Height = PropPlan.KegHeight; });
+        keg.AddComponent<CapsuleCollider>(c => { c.Radius = PropPlan.KegRadius * TriggerReach; c.Height = PropPlan.KegHeight * TriggerReach; c.IsTrigger = true; });
         keg.AddComponent(new Explosive { eplosiveTransform = keg.Transform });
         return keg;
     }
