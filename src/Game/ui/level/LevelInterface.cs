@@ -88,6 +88,8 @@ public sealed record LevelInterface(
         hud.levelLoader = setup.LevelLoader;
         hud.gameUISystem = flow;
         hud.gameData = gameData;
+        LevelTutorials.Build(hud, gameData, levelData, setup.Player);
+        LevelTutorials.SuperShotHint(hud, levelData);
         pause.levelLoader = setup.LevelLoader;
         offer.levelData = levelData;
         offer.gameUISystem = flow;
@@ -97,6 +99,7 @@ public sealed record LevelInterface(
         results.gameData = gameData;
         results.NewUpgradeUI = upgradeOffer;
         results.coinsManager = coinFlight;
+        ShopButtonBuilder.Add(results.shopBtn, gameData, dotSize: 40f);
         if (results.tip != null) results.tip.gameData = gameData;
         coinBar.gameData = gameData;
         return new LevelInterface(root, flow, hud, pause, offer, results, coinBar, coinFlight, shop, upgradeOffer);
