@@ -47,6 +47,6 @@ public static class LevelScene
         WorldBuilder.AddScenery(scene, layout.AllBlocks().ToList(), seed: level.id * 7919);
         var loader = SceneTransition.AddLoader(scene, gameData);
         var sounds = resources.Art.Sounds;
-        rig.Cannon.gameUI = LevelInterface.Build(scene, new LevelInterfaceSetup(gameData, levelData, rig.Root, loader, sounds.StarChime, sounds.StarChime)).Hud;
+        rig.Cannon.gameUI = LevelInterface.Build(scene, new LevelInterfaceSetup(gameData, levelData, rig.Root, loader, level, sounds.StarChime, sounds.StarChime)).Hud;
     }
 }

@@ -12,12 +12,14 @@ namespace Rubble.Game.UI.Level;
 
 /// <summary>What a level scene hands its interface: the shared records, the player object, the scene's loader and the sounds. Built on the main thread while the scene is built.</summary>
 /// <param name="Player">The object whose components aim and fire (switched off while another screen is up).</param>
+/// <param name="Level">The level's catalog record, which decides the hints the level carries; none carries only the first-level lesson.</param>
 /// <param name="StarSound">The chime each result star plays at its own pitch; may be shared with <paramref name="FlourishSound"/>.</param>
 public sealed record LevelInterfaceSetup(
     GameData GameData,
     LevelData LevelData,
     SceneObject Player,
     LevelLoader LevelLoader,
+    LevelConfig? Level = null,
     SoundDef? StarSound = null,
     SoundDef? FlourishSound = null);
 
@@ -89,7 +91,7 @@ public sealed record LevelInterface(
         hud.gameUISystem = flow;
         hud.gameData = gameData;
         LevelTutorials.Build(hud, gameData, levelData, setup.Player);
-        LevelTutorials.SuperShotHint(hud, levelData);
+        if (setup.Level != null) LevelTutorials.SuperShotHint(hud, levelData, setup.Level);
         pause.levelLoader = setup.LevelLoader;
         offer.levelData = levelData;
         offer.gameUISystem = flow;

@@ -9,8 +9,7 @@ namespace Rubble.Game.UI.Level;
 /// <summary>
 /// Adds the level's hints over its HUD: the first-level lesson (the drag hand and the fire hint, which hides
 /// itself for a player who has done it) in every level, and the super-shot hint in the early levels that give
-/// super shots, those up to the HUD's detailed-hint limit. Main thread only, while the level scene is built,
-/// after the level's record was reset.
+/// super shots, those up to the HUD's detailed-hint limit. Main thread only, while the level scene is built.
 /// </summary>
 public static class LevelTutorials
 {
@@ -39,9 +38,9 @@ public static class LevelTutorials
     }
 
     /// <summary>The super-shot hint, or none in a level without super shots or past the early levels.</summary>
-    public static SuperShotTutorial? SuperShotHint(GameUI hud, LevelData levelData)
+    public static SuperShotTutorial? SuperShotHint(GameUI hud, LevelData levelData, LevelConfig level)
     {
-        if (levelData.superShotsAmount <= 0 || levelData.levelId > hud.detailedHintLevelLimit) return null;
+        if (level.superShotsAmount <= 0 || level.id > hud.detailedHintLevelLimit) return null;
         var text = hud.Engine.Localization.Translate("TutorialSuperShot", "TAP FOR A SUPER SHOT!");
         var hint = HintBuilder.Pointing(hud.SceneObject, SuperShotName, hud.superShotBtn.SceneObject, text, side: new Vector2(-1f, 0f));
         return hint.Root.AddComponent<SuperShotTutorial>(t =>
