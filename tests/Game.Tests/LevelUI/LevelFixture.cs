@@ -112,7 +112,8 @@ internal sealed class LevelFixture : IDisposable
             l.gameData = GameData;
             l.database = Database;
         });
-        Ui = LevelInterface.Build(scene, new LevelInterfaceSetup(GameData, LevelData, Player, loader, Mixer));
+        var config = Database.findLevel(int.Parse(scene.Name, System.Globalization.CultureInfo.InvariantCulture))!;
+        Ui = LevelInterface.Build(scene, new LevelInterfaceSetup(GameData, LevelData, Player, loader, Mixer, config));
         Cannon.gameUI = Ui.Hud;
     }
 

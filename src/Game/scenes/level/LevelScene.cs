@@ -50,6 +50,6 @@ public static class LevelScene
         WorldBuilder.AddScenery(scene, layout.AllBlocks().ToList(), seed: level.id * 7919);
         var loader = SceneTransition.AddLoader(scene, gameData);
         var sounds = resources.Art.Sounds;
-        rig.Cannon.gameUI = LevelInterface.Build(scene, new LevelInterfaceSetup(gameData, levelData, rig.Root, loader, resources.Mixer, sounds.StarChime, sounds.StarChime)).Hud;
+        rig.Cannon.gameUI = LevelInterface.Build(scene, new LevelInterfaceSetup(gameData, levelData, rig.Root, loader, resources.Mixer, level, sounds.StarChime, sounds.StarChime)).Hud;
     }
 }

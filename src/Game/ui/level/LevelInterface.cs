@@ -14,6 +14,7 @@ namespace Rubble.Game.UI.Level;
 /// <summary>What a level scene hands its interface: the shared records, the player object, the scene's loader and the sounds. Built on the main thread while the scene is built.</summary>
 /// <param name="Mixer">The game's mixer, whose sound-effects volume the settings panel switches.</param>
 /// <param name="Player">The object whose components aim and fire (switched off while another screen is up).</param>
+/// <param name="Level">The level's catalog record, which decides the hints the level carries; none carries only the first-level lesson.</param>
 /// <param name="StarSound">The chime each result star plays at its own pitch; may be shared with <paramref name="FlourishSound"/>.</param>
 public sealed record LevelInterfaceSetup(
     GameData GameData,
@@ -21,6 +22,7 @@ public sealed record LevelInterfaceSetup(
     SceneObject Player,
     LevelLoader LevelLoader,
     AudioMixer Mixer,
+    LevelConfig? Level = null,
     SoundDef? StarSound = null,
     SoundDef? FlourishSound = null);
 
@@ -96,6 +98,8 @@ public sealed record LevelInterface(
         hud.levelLoader = setup.LevelLoader;
         hud.gameUISystem = flow;
         hud.gameData = gameData;
+        LevelTutorials.Build(hud, gameData, levelData, setup.Player);
+        if (setup.Level != null) LevelTutorials.SuperShotHint(hud, levelData, setup.Level);
         pause.levelLoader = setup.LevelLoader;
         offer.levelData = levelData;
         offer.gameUISystem = flow;
@@ -105,6 +109,7 @@ public sealed record LevelInterface(
         results.gameData = gameData;
         results.NewUpgradeUI = upgradeOffer;
         results.coinsManager = coinFlight;
+        ShopButtonBuilder.Add(results.shopBtn, gameData, dotSize: 40f);
         if (results.tip != null) results.tip.gameData = gameData;
         coinBar.gameData = gameData;
         return new LevelInterface(root, flow, hud, pause, offer, results, coinBar, coinFlight, shop, upgradeOffer, settings);

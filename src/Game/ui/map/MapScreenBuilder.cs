@@ -16,8 +16,9 @@ namespace Rubble.Game.UI.Map;
 /// <summary>
 /// Builds the map screen on a canvas of its own: the star total and the boss counter at the top left,
 /// the settings and daily-reward buttons at the top right, the shop button with its hint at the bottom
-/// left, the play button in the middle above the banner's strip, the level hint, then the intro panel
-/// over it the shop, the daily reward panel, the settings and the quit question. Main thread only.
+/// left, the play button in the middle above the banner's strip, the level hint, then the intro panel,
+/// over it the shop, the daily reward panel, the settings and the quit question, and over everything the
+/// shop tour. Main thread only.
 /// </summary>
 public static class MapScreenBuilder
 {
@@ -46,6 +47,7 @@ public static class MapScreenBuilder
         Picture(shop.SceneObject, "Icon", Art.ItemIcons.Cannon("cannon-02"), UiAnchor.Centre, new Vector2(0f, 16f), new Vector2(104f, 70f));
         Label(shop.SceneObject, "Label", localization.Translate("ShopBtn", "SHOP"), 28f, UiAnchor.Bottom, new Vector2(0f, 12f), new Vector2(150f, 36f));
         var shopHint = LevelIntroBuilder.ShopHint(shop.SceneObject, gameData);
+        ShopButtonBuilder.Add(shop, gameData);
 
         var play = ChunkyButton(screen, "PlayBtn", ButtonTone.Green, localization.Translate("PlayBtn", "PLAY"), 52f,
             UiAnchor.Bottom, new Vector2(0f, BannerSpace + 4f), new Vector2(320f, 116f));
@@ -71,11 +73,13 @@ public static class MapScreenBuilder
         var intro = LevelIntroBuilder.Build(screen, mapUI, levelLoader, gameData, play.SceneObject, shopHint, levelPictures);
         mapHandler.levelIntroUI = intro;
         mapUI.levelIntro = intro.SceneObject;
-        mapUI.upgradesUI = UpgradesShopBuilder.Build(screen, gameData, OutsideServices.Of(scene.Engine)?.Sdk, coinFlight: null).SceneObject;
+        var upgrades = UpgradesShopBuilder.Build(screen, gameData, OutsideServices.Of(scene.Engine)?.Sdk, coinFlight: null);
+        mapUI.upgradesUI = upgrades.SceneObject;
         mapUI.dailyRewardUIWrapper = DailyRewardPanelBuilder.Build(screen, gameData, mapUI, dailyDot).SceneObject;
         mapUI.settingsUI = SettingsPanelBuilder.Build(screen, gameData, mixer, levelLoader).SceneObject;
         QuitDialog.Build(screen, mapUI);
         if (DevelopmentTools.IsOn(scene.Engine)) DevelopmentPanel.Build(screen, gameData, levelLoader);
+        ShopTourBuilder.Build(screen, mapUI, upgrades, gameData);
         return mapUI;
     }
 
