@@ -16,6 +16,7 @@ public static class Program
             Console.Error.WriteLine("Run with --help to see the options.");
             return DesktopApp.ExitUsage;
         }
+        if (request.Options.Monkey) return MonkeyApp.Run(request.Options, Console.Out, Console.Error);
         return request.Options.Autoplay
             ? AutoplayApp.Run(request.Options, Console.Out, Console.Error)
             : DesktopApp.Run(request.Options, Console.Error);
