@@ -39,6 +39,7 @@ public sealed class Monkey
     private int presses;
     private int thrown;
     private int logged;
+    private int loggedThisFrame;
     private int softLockCount;
     private bool canPress;
     private Scene? lastScene;
@@ -53,11 +54,11 @@ public sealed class Monkey
         random = new Random(setup.Seed);
         hand = new MonkeyHand(host.Input);
         plan = new MonkeyPlan(random, hand);
-        host.Engine.Log.AddSink(line => { if (IsFaultLine(line)) logged++; });
+        host.Engine.Log.AddSink(line => { if (IsFaultLine(line)) loggedThisFrame++; });
     }
 
     private Engine Engine => host.Engine;
-    private int Faults => thrown + logged + softLockCount;
+    private int Faults => thrown + logged + loggedThisFrame + softLockCount;
 
     /// <summary>A line of the engine's log that reports an exception caught inside the frame.</summary>
     public static bool IsFaultLine(string line) => line.Contains("Exception", StringComparison.Ordinal);
@@ -73,9 +74,11 @@ public sealed class Monkey
             host.FrameSeconds = 1f / Math.Max(1, Engine.Time.TargetFrameRate);
             if (!StepOnce()) break;
             played += host.FrameSeconds;
+            NoteLoggedFaults();
             Observe();
         }
         if (Faults >= setup.MostFaults) log($"monkey: stopped after {Faults} faults");
+        NoteLoggedFaults();
         return new MonkeyReport(setup.Seed, setup.Minutes, presses, scenes, panels.Opened, thrown + logged, softLockCount, softLocks.MaxStuckSeconds);
     }
 
@@ -105,6 +108,15 @@ public sealed class Monkey
             Report($"exception in {Engine.Scenes.ActiveSceneName}: {e}");
             return Recover();
         }
+    }
+
+    /// <summary>The engine caught an exception inside the frame and went on: the fault is counted and the actions that led to it logged.</summary>
+    private void NoteLoggedFaults()
+    {
+        if (loggedThisFrame == 0) return;
+        logged += loggedThisFrame;
+        loggedThisFrame = 0;
+        Report($"the engine reported an exception in {Engine.Scenes.ActiveSceneName} (in the log above)");
     }
 
     private void Observe()

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Rubble.Game.Dev;
+using Rubble.Game.UI;
+using Rubble.Platform;
+using Rubble.Platform.UI;
+
+namespace Rubble.Game.Tests.Dev;
+
+/// <summary>The monkey's fault finding, proven on small screens that really go wrong (and on ones that do not).</summary>
+public class MonkeyFaultTests
+{
+    private const string SceneName = "Fixture";
+
+    /// <summary>What the fixture's one button does when pressed.</summary>
+    public enum Press
+    {
+        /// <summary>Hides the menu behind a full-window cover with nothing on it.</summary>
+        Cover,
+        /// <summary>The same cover, with a close button that brings the menu back.</summary>
+        CoverWithClose,
+        /// <summary>The bare cover, and the game's time stopped.</summary>
+        CoverAndFreeze,
+        Throw,
+        /// <summary>Reports an exception in the engine's log, as a caught component fault is reported.</summary>
+        LogException,
+    }
+
+    /// <summary>
+    /// One screen: a menu with one button in the middle, and a full-window cover hidden behind it.
+    /// </summary>
+    private static (Monkey Monkey, List<string> Log) Start(Press press, bool level, double minutes = 1.0)
+    {
+        var host = new HeadlessHost();
+        host.Engine.Scenes.Add(new SceneDefinition(SceneName, scene => Build(scene, press)));
+        host.Engine.Scenes.LoadScene(SceneName);
+        var log = new List<string>();
+        var monkey = new Monkey(host, new MonkeySetup(3, minutes, SceneName, _ => level), log.Add);
+        return (monkey, log);
+    }
+
+    private static void Build(Scene scene, Press press)
+    {
+        var canvas = scene.CreateObject("Screen");
+        canvas.AddComponent<Canvas>(c => c.ReferenceResolution = new Vector2(1280f, 720f));
+        var menu = UiElements.Fill(canvas, "Menu").SceneObject;
+        var open = UiElements.Place(menu, "OpenBtn", UiAnchor.Centre, Vector2.Zero, new Vector2(300f, 100f)).SceneObject;
+        UiElements.AddImage(open, null, Color.White);
+        var cover = UiElements.Fill(canvas, "Cover").SceneObject;
+        UiElements.AddImage(cover, null, Color.Black);
+        cover.SetActive(false);
+        if (press == Press.CoverWithClose)
+        {
+            var close = UiElements.Place(cover, "CloseBtn", UiAnchor.TopRight, new Vector2(-60f, -60f), new Vector2(80f, 80f)).SceneObject;
+            UiElements.AddImage(close, null, Color.White);
+            close.AddComponent<Button>().OnClick.AddListener(() =>
+            {
+                cover.SetActive(false);
+                menu.SetActive(true);
+            });
+        }
+        open.AddComponent<Button>().OnClick.AddListener(() =>
+        {
+            switch (press)
+            {
+                case Press.Throw:
+                    throw new InvalidOperationException("the fixture's button broke");
+                case Press.LogException:
+                    scene.Engine.Log.Write("System.InvalidOperationException: the fixture's button broke");
+                    return;
+            }
+            menu.SetActive(false);
+            cover.SetActive(true);
+            if (press == Press.CoverAndFreeze) scene.Engine.Time.Scale = 0f;
+        });
+    }
+
+    public static TheoryData<Press, bool, bool> Covers => new()
+    {
+        { Press.Cover, false, true },
+        { Press.CoverWithClose, false, false },
+        // A level whose clock runs is moving on, whatever covers it.
+        { Press.Cover, true, false },
+        { Press.CoverAndFreeze, true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Covers))]
+    public void A_screen_with_nothing_to_press_and_nothing_moving_on_for_20_s_is_a_soft_lock(Press press, bool level, bool locks)
+    {
+        var (monkey, log) = Start(press, level);
+
+        var report = monkey.Run();
+
+        Assert.Equal(0, report.Exceptions);
+        if (!locks)
+        {
+            Assert.Equal(0, report.Softlocks);
+            Assert.True(report.MaxStuckSeconds < SoftLockWatch.LimitSeconds);
+            return;
+        }
+        // Each time the monkey reloads the screen it presses the button again, within the minute.
+        Assert.InRange(report.Softlocks, 2, 3);
+        Assert.True(report.MaxStuckSeconds >= SoftLockWatch.LimitSeconds);
+        var fault = log.FindIndex(l => l.StartsWith("monkey: soft-lock in Fixture", StringComparison.Ordinal));
+        Assert.True(fault >= 0, string.Join('\n', log));
+        Assert.Contains(log.Skip(fault), l => l.Contains("tap Screen/Menu/OpenBtn", StringComparison.Ordinal));
+        Assert.Contains($"monkey: loaded {SceneName} to go on", log);
+    }
+
+    [Theory]
+    [InlineData(Press.Throw)]
+    [InlineData(Press.LogException)]
+    public void An_exception_is_counted_logged_with_the_last_actions_and_the_run_goes_on(Press press)
+    {
+        var (monkey, log) = Start(press, level: false, minutes: 0.5);
+
+        var report = monkey.Run();
+
+        Assert.True(report.Exceptions >= 2, $"exceptions: {report.Exceptions}");
+        Assert.Equal(0, report.Softlocks);
+        var lastActions = log.FindIndex(l => l.StartsWith("monkey: the last", StringComparison.Ordinal));
+        Assert.True(lastActions >= 0, string.Join('\n', log));
+        Assert.Contains(log.Skip(lastActions), l => l.Contains("tap Screen/Menu/OpenBtn", StringComparison.Ordinal));
+        if (press == Press.Throw) Assert.Contains(log, l => l.StartsWith("monkey: exception in Fixture: System.InvalidOperationException: the fixture's button broke", StringComparison.Ordinal));
+    }
+}
