@@ -16,8 +16,10 @@ public class MonkeyFaultTests
     {
         /// <summary>Hides the menu behind a full-window cover with nothing on it.</summary>
         Cover,
-        /// <summary>The same cover, with a close button that brings the menu back.</summary>
-        CoverWithClose,
+        /// <summary>The same cover, with a close button that starts the screen afresh.</summary>
+        CoverWithWayOut,
+        /// <summary>The same cover, with a close button that only brings the menu back: a loop that never leads anywhere.</summary>
+        CoverWithLoop,
         /// <summary>The bare cover, and the game's time stopped.</summary>
         CoverAndFreeze,
         Throw,
@@ -48,12 +50,17 @@ public class MonkeyFaultTests
         var cover = UiElements.Fill(canvas, "Cover").SceneObject;
         UiElements.AddImage(cover, null, Color.Black);
         cover.SetActive(false);
-        if (press == Press.CoverWithClose)
+        if (press is Press.CoverWithWayOut or Press.CoverWithLoop)
         {
             var close = UiElements.Place(cover, "CloseBtn", UiAnchor.TopRight, new Vector2(-60f, -60f), new Vector2(80f, 80f)).SceneObject;
             UiElements.AddImage(close, null, Color.White);
             close.AddComponent<Button>().OnClick.AddListener(() =>
             {
+                if (press == Press.CoverWithWayOut)
+                {
+                    scene.Engine.Scenes.LoadScene(SceneName);
+                    return;
+                }
                 cover.SetActive(false);
                 menu.SetActive(true);
             });
@@ -74,34 +81,35 @@ public class MonkeyFaultTests
         });
     }
 
-    public static TheoryData<Press, bool, bool> Covers => new()
+    public static TheoryData<Press, bool, int, string?> Covers => new()
     {
-        { Press.Cover, false, true },
-        { Press.CoverWithClose, false, false },
+        // Each time the monkey reloads the screen it presses the button again, so a minute holds two soft-locks.
+        { Press.Cover, false, 2, "nothing could be pressed and nothing moved on" },
+        { Press.CoverWithWayOut, false, 0, null },
         // A level whose clock runs is moving on, whatever covers it.
-        { Press.Cover, true, false },
-        { Press.CoverAndFreeze, true, true },
+        { Press.Cover, true, 0, null },
+        { Press.CoverAndFreeze, true, 2, "nothing could be pressed and nothing moved on" },
+        { Press.CoverWithLoop, false, 1, "nothing moved on, whatever was pressed" },
     };
 
     [Theory]
     [MemberData(nameof(Covers))]
-    public void A_screen_with_nothing_to_press_and_nothing_moving_on_for_20_s_is_a_soft_lock(Press press, bool level, bool locks)
+    public void A_screen_that_cannot_be_left_is_a_soft_lock_logged_with_the_actions_that_led_to_it(Press press, bool level, int softLocks, string? why)
     {
-        var (monkey, log) = Start(press, level);
+        var (monkey, log) = Start(press, level, minutes: 1.5);
 
         var report = monkey.Run();
 
         Assert.Equal(0, report.Exceptions);
-        if (!locks)
+        if (why == null)
         {
             Assert.Equal(0, report.Softlocks);
             Assert.True(report.MaxStuckSeconds < SoftLockWatch.LimitSeconds);
             return;
         }
-        // Each time the monkey reloads the screen it presses the button again, within the minute.
-        Assert.InRange(report.Softlocks, 2, 3);
+        Assert.InRange(report.Softlocks, softLocks, softLocks + 1);
         Assert.True(report.MaxStuckSeconds >= SoftLockWatch.LimitSeconds);
-        var fault = log.FindIndex(l => l.StartsWith("monkey: soft-lock in Fixture", StringComparison.Ordinal));
+        var fault = log.FindIndex(l => l.StartsWith("monkey: soft-lock in Fixture: for ", StringComparison.Ordinal) && l.Contains(why, StringComparison.Ordinal));
         Assert.True(fault >= 0, string.Join('\n', log));
         Assert.Contains(log.Skip(fault), l => l.Contains("tap Screen/Menu/OpenBtn", StringComparison.Ordinal));
         Assert.Contains($"monkey: loaded {SceneName} to go on", log);

@@ -23,7 +23,7 @@ public class MonkeyTests
 
         Assert.True(report.Exceptions == 0, "exceptions:\n" + string.Join('\n', log.Where(l => l.StartsWith("monkey:", StringComparison.Ordinal))));
         Assert.Equal(0, report.Softlocks);
-        Assert.True(report.MaxStuckSeconds < SoftLockWatch.LimitSeconds);
+        Assert.True(report.MaxStuckSeconds < SoftLockWatch.DeadEndSeconds);
         Assert.Equal(BootScene.Name, report.Scenes[0]);
         // A new player starts in level 1; from there the map is one result screen away.
         Assert.Contains(LevelScene.NameOf(1), report.Scenes);

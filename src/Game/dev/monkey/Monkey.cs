@@ -88,7 +88,7 @@ public sealed class Monkey
         canPress = targets.Count > 0;
         var action = plan.Next(Engine, targets, InLevel ? Engine.Time.Now - levelStarted : null);
         if (!action.Description.StartsWith("wait", StringComparison.Ordinal)) presses++;
-        history.Add(string.Create(CultureInfo.InvariantCulture, $"{played:0.00} s in {Engine.Scenes.ActiveSceneName}: {action.Description}"));
+        history.Add(played, $"in {Engine.Scenes.ActiveSceneName}: {action.Description}");
         return action.Gesture.Concat(MonkeyHand.Wait(random.Next(2, 8)));
     }
 
@@ -132,19 +132,28 @@ public sealed class Monkey
         double now = Engine.Time.Now;
         if (now > lastGameTime && InLevel) movedOn = true;
         lastGameTime = now;
-        if (panels.Observe(Engine)) movedOn = true;
-        if (!softLocks.Observe(played, movedOn, canPress)) return;
+        panels.Observe(Engine);
+        if (!softLocks.Observe(played, movedOn, panels.ShownKey, canPress)) return;
         softLockCount++;
+        var what = softLocks.BlockedSeconds >= SoftLockWatch.LimitSeconds
+            ? $"for {softLocks.BlockedSeconds:0.0} s nothing could be pressed and nothing moved on"
+            : $"for {softLocks.StuckSeconds:0.0} s nothing moved on, whatever was pressed";
+        // The actions around the game's last real move tell how the trouble began; the many made later only that nothing helped.
         Report(string.Create(CultureInfo.InvariantCulture,
-            $"soft-lock in {scene.Name}: for {softLocks.StuckSeconds:0.0} s nothing could be pressed and nothing moved on; panels shown: {string.Join(", ", panels.Shown)}"));
+            $"soft-lock in {scene.Name}: {what} ({history.CountSince(played - softLocks.StuckSeconds)} actions in that time); panels shown: {string.Join(", ", panels.Shown)}"),
+            softLocks.LastMovedAt);
         Recover();
     }
 
-    private void Report(string problem)
+    /// <summary>Logs the problem and the last actions, or those around <paramref name="began"/> when a stretch that began then is the problem.</summary>
+    private void Report(string problem, double? began = null)
     {
+        var actions = began is { } moment ? history.Around(moment) : history.Last();
         log("monkey: " + problem);
-        log($"monkey: the last {history.Lines.Count()} actions (seed {setup.Seed}):");
-        foreach (var line in history.Lines) log("monkey:   " + line);
+        log(began is { } at
+            ? string.Create(CultureInfo.InvariantCulture, $"monkey: {actions.Count} actions around {at:0.00} s, when the scene or the level last moved on (seed {setup.Seed}):")
+            : $"monkey: the last {actions.Count} actions (seed {setup.Seed}):");
+        foreach (var line in actions) log("monkey:   " + line);
     }
 
     /// <summary>Lets go of the input and loads the recovery scene; false when even that fails, which ends the run.</summary>

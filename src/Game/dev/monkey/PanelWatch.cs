@@ -28,6 +28,9 @@ public sealed class PanelWatch
     /// <summary>The panels shown after the last <see cref="Observe"/>.</summary>
     public IReadOnlyCollection<string> Shown => shown;
 
+    /// <summary>The names of the panels shown, in a fixed order, one text for each set.</summary>
+    public string ShownKey { get; private set; } = "";
+
     /// <summary>Looks at the panels now; true when one has opened or closed since the last look.</summary>
     public bool Observe(Engine engine)
     {
@@ -42,6 +45,7 @@ public sealed class PanelWatch
             if (!opened.Contains(name)) opened.Add(name);
         shown.Clear();
         shown.UnionWith(now);
+        ShownKey = string.Join(",", shown.Order(StringComparer.Ordinal));
         return true;
     }
 
