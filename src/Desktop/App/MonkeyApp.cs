@@ -45,7 +45,16 @@ internal static class MonkeyApp
                 errors.WriteLine($"rubble: cannot use the data folder '{data.Path}': {logFailure}");
                 return throwaway ? DesktopApp.ExitFailure : DesktopApp.ExitUsage;
             }
-            var report = Play(content, options, data, logFile!, errors);
+            MonkeyReport report;
+            try
+            {
+                report = Play(content, options, data, logFile!, errors);
+            }
+            catch (ContentException e)
+            {
+                errors.WriteLine($"rubble: {e.Message}");
+                return DesktopApp.ExitUsage;
+            }
             output.WriteLine(report.ToJson());
             if (report.Clean)
             {

@@ -33,4 +33,34 @@ public class MonkeyAppTests
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_bad_outside_services_config_is_a_usage_error_before_any_play()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "rubble-monkey-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var content = Path.Combine(root, "content");
+            CopyFolder(ContentFolder.Resolve(null, AppContext.BaseDirectory, out _)!.Value.Path, content);
+            File.WriteAllText(Path.Combine(content, "config.json"), "{ not json");
+            var (output, errors) = (new StringWriter(), new StringWriter());
+
+            var exit = MonkeyApp.Run(new LaunchOptions { Headless = true, Monkey = true, Minutes = 0.1, ContentDirectory = content, DataDirectory = Path.Combine(root, "data") }, output, errors);
+
+            Assert.Equal(DesktopApp.ExitUsage, exit);
+            Assert.Equal("", output.ToString());
+            Assert.Contains("config.json", errors.ToString());
+        }
+        finally
+        {
+            if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var sub in Directory.GetDirectories(from)) CopyFolder(sub, Path.Combine(to, Path.GetFileName(sub)));
+    }
 }
