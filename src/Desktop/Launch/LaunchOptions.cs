@@ -37,6 +37,9 @@ public sealed record LaunchOptions
     public int? Cannon { get; init; }
     public int? Ball { get; init; }
     public int? Seed { get; init; }
+    /// <summary>A monkey presses everything a player could, for <see cref="Minutes"/> of play, and reports faults.</summary>
+    public bool Monkey { get; init; }
+    public double? Minutes { get; init; }
     /// <summary>Which outside services stand in for the publisher's: on-screen house adverts, scripted ones, or none.</summary>
     public OutsideServicesMode Adverts { get; init; } = OutsideServicesMode.Local;
 }

@@ -21,6 +21,8 @@ public static class LaunchOptionsParser
     /// <summary>The smallest and largest window sides accepted, in pixels.</summary>
     public const int MinSide = 64;
     public const int MaxSide = 16384;
+    /// <summary>The longest monkey run accepted: a day of play.</summary>
+    public const double MaxMinutes = 1440.0;
 
     public const string Usage =
         """
@@ -46,8 +48,13 @@ public static class LaunchOptionsParser
           --level N            the level the bot plays
           --cannon C           the id of the cannon the bot carries
           --ball B             the id of the ball the bot carries
-          --seed S             the seed of the bot's run (default 1)
+          --seed S             the seed of the bot's or the monkey's run (default 1)
           --report             with --autoplay: every level with seeds 1 to 5, and a table
+          --monkey             with --headless: from a fresh data folder (a throwaway one unless
+                               --data-dir is given) a monkey presses what a player could for
+                               --minutes M of play (default 10) and prints one JSON line; exits
+                               1 when it met an exception or a soft-lock
+          --minutes M          how many minutes of play the monkey has
           --ads MODE           local: house adverts on screen (default); scripted: adverts
                                answered by a script, rewarded ones as watched; off: none
           --debug-log          also log the game's trace lines (reloads, advert answers, ...)
@@ -56,8 +63,8 @@ public static class LaunchOptionsParser
 
     public const int MaxFrameRate = 1000;
 
-    private static readonly HashSet<string> ValueOptions = ["--data-dir", "--content", "--scene", "--frames", "--screenshot", "--audio-out", "--windowed", "--level", "--cannon", "--ball", "--seed", "--ads", "--fps"];
-    private static readonly HashSet<string> FlagOptions = ["--fullscreen", "--debug-log", "--headless", "--autoplay", "--report", "--dev", "--help", "-h"];
+    private static readonly HashSet<string> ValueOptions = ["--data-dir", "--content", "--scene", "--frames", "--screenshot", "--audio-out", "--windowed", "--level", "--cannon", "--ball", "--seed", "--ads", "--fps", "--minutes"];
+    private static readonly HashSet<string> FlagOptions = ["--fullscreen", "--debug-log", "--headless", "--autoplay", "--report", "--dev", "--monkey", "--help", "-h"];
 
     public static LaunchRequest Parse(IReadOnlyList<string> args)
     {
@@ -82,6 +89,7 @@ public static class LaunchOptionsParser
                     "--report" => options with { Report = true },
                     "--debug-log" => options with { DebugLog = true },
                     "--dev" => options with { Dev = true },
+                    "--monkey" => options with { Monkey = true },
                     _ => options with { Headless = true },
                 };
                 continue;
@@ -142,6 +150,11 @@ public static class LaunchOptionsParser
                     return $"--seed needs a whole number of 0 or more, not '{value}'";
                 options = options with { Seed = seed };
                 return null;
+            case "--minutes":
+                if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var minutes) || minutes <= 0.0 || minutes > MaxMinutes)
+                    return $"--minutes needs a number of minutes above 0 and at most {MaxMinutes}, not '{value}'";
+                options = options with { Minutes = minutes };
+                return null;
             case "--ads":
                 if (!OutsideServices.TryParseMode(value, out var adverts))
                     return $"--ads needs one of local, scripted or off, not '{value}'";
@@ -180,12 +193,24 @@ public static class LaunchOptionsParser
             return LaunchRequest.Fail("--screenshot needs a window; it cannot be used with --headless");
         if (options.Autoplay && options.AudioOutPath != null)
             return LaunchRequest.Fail("--audio-out records the game's own run; the bot's runs cannot be recorded with --autoplay");
-        return CheckAutoplay(options);
+        if (options.Monkey && options.AudioOutPath != null)
+            return LaunchRequest.Fail("--audio-out records the game's own run; the monkey's run cannot be recorded");
+        return options.Monkey ? CheckMonkey(options) : CheckAutoplay(options);
+    }
+
+    private static LaunchRequest CheckMonkey(LaunchOptions options)
+    {
+        if (!options.Headless) return LaunchRequest.Fail("--monkey plays without a window: give --headless with it");
+        if (options.Autoplay) return LaunchRequest.Fail("--monkey and --autoplay are two different players: give one of them");
+        var other = options.Level != null ? "--level" : options.Cannon != null ? "--cannon" : options.Ball != null ? "--ball" : options.Report ? "--report"
+            : options.StartScene != null ? "--scene" : options.Frames != null ? "--frames" : null;
+        return other == null ? LaunchRequest.Run(options) : LaunchRequest.Fail($"--monkey starts the game as a player does and plays for --minutes: {other} cannot go with it");
     }
 
     private static LaunchRequest CheckAutoplay(LaunchOptions options)
     {
         var botOption = options.Level != null ? "--level" : options.Cannon != null ? "--cannon" : options.Ball != null ? "--ball" : options.Seed != null ? "--seed" : options.Report ? "--report" : null;
+        if (options.Minutes != null) return LaunchRequest.Fail("--minutes is an option of the monkey: give --monkey with it");
         if (!options.Autoplay)
             return botOption == null ? LaunchRequest.Run(options) : LaunchRequest.Fail($"{botOption} is an option of the bot: give --autoplay with it");
         if (!options.Headless) return LaunchRequest.Fail("--autoplay plays without a window: give --headless with it");

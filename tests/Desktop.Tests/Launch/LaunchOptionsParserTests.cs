@@ -24,6 +24,8 @@ public class LaunchOptionsParserTests
         { "--headless --debug-log --audio-out run.WAV", new LaunchOptions { Headless = true, DebugLog = true, AudioOutPath = "run.WAV" } },
         { "--fps 144 --dev", new LaunchOptions { FrameRate = 144, Dev = true } },
         { "--headless --fps=1", new LaunchOptions { Headless = true, FrameRate = 1 } },
+        { "--headless --monkey", new LaunchOptions { Headless = true, Monkey = true } },
+        { "--monkey --headless --seed 4 --minutes 2.5 --data-dir d", new LaunchOptions { Headless = true, Monkey = true, Seed = 4, Minutes = 2.5, DataDirectory = "d" } },
     };
 
     [Theory]
@@ -98,6 +100,18 @@ public class LaunchOptionsParserTests
     [InlineData("--headless --autoplay --level 2 --frames 9", "--scene and --frames cannot go with it")]
     [InlineData("--headless --autoplay --report --level 2", "--level, --seed, --cannon and --ball cannot go with it")]
     [InlineData("--headless --autoplay --report --ball 2", "--level, --seed, --cannon and --ball cannot go with it")]
+    [InlineData("--monkey", "--monkey plays without a window: give --headless with it")]
+    [InlineData("--headless --monkey --autoplay --level 1", "--monkey and --autoplay are two different players")]
+    [InlineData("--headless --monkey --level 2", "--level cannot go with it")]
+    [InlineData("--headless --monkey --frames 90", "--frames cannot go with it")]
+    [InlineData("--headless --monkey --scene Map", "--scene cannot go with it")]
+    [InlineData("--headless --minutes 3", "--minutes is an option of the monkey")]
+    [InlineData("--headless --autoplay --level 1 --minutes 3", "--minutes is an option of the monkey")]
+    [InlineData("--headless --monkey --minutes 0", "--minutes needs a number of minutes above 0")]
+    [InlineData("--headless --monkey --minutes -2", "--minutes needs a number of minutes above 0")]
+    [InlineData("--headless --monkey --minutes ten", "--minutes needs a number of minutes above 0")]
+    [InlineData("--headless --monkey --minutes 1e3", "--minutes needs a number of minutes above 0")]
+    [InlineData("--headless --monkey --minutes 5000", "--minutes needs a number of minutes above 0 and at most 1440")]
     public void Refuses_bad_command_lines_saying_what_is_wrong(string commandLine, string message)
     {
         var request = LaunchOptionsParser.Parse(Split(commandLine));
