@@ -1,0 +1,117 @@
+using System.Numerics;
+using Rubble.Game.Platform;
+using Rubble.Game.Scenes;
+using Rubble.Game.Tests.Data;
+using Rubble.Game.UI.Level;
+using Rubble.Game.UI.Shop;
+using Rubble.Platform;
+using Rubble.Platform.UI;
+
+namespace Rubble.Game.Tests.LevelUI;
+
+/// <summary>
+/// A press that lands while one of the level's panels is still fading out: the shipped level 1 with the
+/// interface its scene builds, pressed with a finger as a player would.
+/// </summary>
+public class InterruptedFadeTests
+{
+    private static readonly Lazy<LevelContent> Shipped = new(() => LevelContent.Load(RepoPaths.Content));
+
+    private sealed class ShippedLevel
+    {
+        public ShippedLevel(int coins = 0)
+        {
+            Host = new HeadlessHost();
+            Services = OutsideServices.Create(OutsideServicesMode.Scripted, Host.Engine, LevelFixture.Config, new AdvertScript { InitializationDelay = 0f });
+            Resources = GameScenes.Register(Host.Engine, Shipped.Value);
+            Resources.GameData.InitNewGameData();
+            Resources.GameData.coins = coins;
+            // No interstitial before the results of a win.
+            Resources.GameData.freeAdPass = true;
+            Host.Engine.Scenes.LoadScene("1");
+            Host.Step();
+            Scene = Host.Engine.Scenes.Active;
+        }
+
+        public HeadlessHost Host { get; }
+        public OutsideServices Services { get; }
+        public LevelResources Resources { get; }
+        public Scene Scene { get; }
+        public Engine Engine => Host.Engine;
+        public float RealNow => Engine.Time.RealNow;
+        public bool SceneLeft => Engine.Scenes.Active != Scene;
+
+        public T Find<T>() where T : Component => Scene.FindComponents<T>(includeInactive: true).Single();
+
+        /// <summary>A finger down on the element's middle, held for <paramref name="heldFrames"/> frames, then lifted; the press counts on the frame it lifts.</summary>
+        public void Tap(Component element, int heldFrames = 1)
+        {
+            var centre = RectTransform.Of(element.SceneObject).ScreenRect.Center;
+            Host.Input.Touch(0, centre);
+            Host.Step(heldFrames);
+            Host.Input.Lift(0);
+            Host.Step();
+        }
+
+        /// <summary>Every counted block down: the level is won without a ball fired, and its results come up.</summary>
+        public EndGameUI Win()
+        {
+            var levelData = Resources.LevelData;
+            levelData.BlockDown((int)MathF.Ceiling(levelData.totalBlocks));
+            var results = Find<EndGameUI>();
+            Assert.True(Host.StepUntil(() => results.SceneObject.ActiveSelf, maxFrames: 120), "the won level shows no results");
+            Host.Step();
+            return results;
+        }
+    }
+
+    [Fact]
+    public void The_shop_pressed_while_the_offer_is_on_its_way_drops_that_exit_and_every_exit_works_after_the_shop()
+    {
+        var level = new ShippedLevel();
+        var results = level.Win();
+        var shop = level.Find<UpgradesUI>();
+        var offer = level.Find<NewUpgradeUI>();
+
+        level.Tap(results.restartBtn);
+        level.Tap(results.shopBtn);
+        Assert.True(shop.SceneObject.ActiveSelf);
+        level.Host.RunFor(0.5f);
+        Assert.False(offer.SceneObject.ActiveSelf);
+        level.Tap(shop.closeButton);
+        level.Host.RunFor(0.5f);
+        Assert.True(results.SceneObject.ActiveSelf);
+        Assert.Equal(1f, results.GetComponent<CanvasGroup>()!.Alpha);
+
+        level.Tap(results.restartBtn);
+        Assert.True(level.Host.StepUntil(() => offer.SceneObject.ActiveSelf, maxFrames: 30), "the exit after the shop does not open the offer");
+        level.Host.Step();
+        level.Tap(offer.continueBtn);
+        Assert.True(level.Host.StepUntil(() => level.SceneLeft, maxFrames: 60), "the offer does not lead on");
+        Assert.Equal("1", level.Engine.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void An_offer_opened_again_after_the_shop_fills_and_shows_its_choices_on_its_own_time()
+    {
+        // Ball 2 costs 150: the reward of level 1 makes it affordable, so buy comes up once the fill has run.
+        var level = new ShippedLevel(coins: 140);
+        var results = level.Win();
+        var shop = level.Find<UpgradesUI>();
+        var offer = level.Find<NewUpgradeUI>();
+        level.Tap(results.restartBtn);
+        level.Tap(results.shopBtn);
+        level.Tap(shop.closeButton);
+        level.Host.RunFor(0.5f);
+
+        level.Tap(results.restartBtn);
+        var prepared = level.RealNow;
+        Assert.True(level.Host.StepUntil(() => offer.buyBtn.SceneObject.ActiveSelf, maxFrames: 90));
+
+        Assert.InRange(level.RealNow - prepared, NewUpgradeUI.FillDelay + NewUpgradeUI.FillSeconds - 1e-3f, NewUpgradeUI.FillDelay + NewUpgradeUI.FillSeconds + 0.1f);
+        var fills = offer.originalImg!.Parent!.Children.Select(c => c.GetComponent<Image>()).OfType<Image>().Where(i => i.Type == ImageType.Filled).ToList();
+        var fill = Assert.Single(fills);
+        Assert.Equal(1f, fill.FillAmount, 3);
+        Assert.Equal(Color.White, fill.Color);
+    }
+}
