@@ -114,4 +114,33 @@ public class InterruptedFadeTests
         Assert.Equal(1f, fill.FillAmount, 3);
         Assert.Equal(Color.White, fill.Color);
     }
+
+    /// <summary>The pause menu's ways out of the level, and how long the finger stays on each: the map is held so its scene comes after the fade would have ended.</summary>
+    public static TheoryData<string, int> WaysOut => new() { { "restart", 1 }, { "map", 6 } };
+
+    [Theory]
+    [MemberData(nameof(WaysOut))]
+    public void Leaving_from_the_pause_menu_during_its_resume_fade_keeps_the_level_frozen_until_it_is_left(string wayOut, int heldFrames)
+    {
+        var level = new ShippedLevel();
+        var hud = level.Find<GameUI>();
+        var pause = level.Find<PauseMenu>();
+        level.Tap(hud.pauseBtn);
+        Assert.True(pause.SceneObject.ActiveSelf);
+        level.Host.Step(5);
+
+        level.Tap(pause.playBtn);
+        level.Tap(wayOut == "restart" ? pause.restartBtn : pause.mapBtn, heldFrames);
+        if (wayOut == "restart") Assert.Equal(AdvertKind.Interstitial, level.Services.Adverts?.Current?.Kind);
+
+        for (var frame = 0; frame < 120 && !level.SceneLeft; frame++)
+        {
+            Assert.Equal(0f, level.Engine.Time.Scale);
+            Assert.False(hud.SceneObject.ActiveSelf, "the level's HUD came back under the way out");
+            Assert.Equal(1f, pause.GetComponent<CanvasGroup>()!.Alpha);
+            level.Host.Step();
+        }
+        Assert.True(level.SceneLeft);
+        Assert.Equal(wayOut == "restart" ? "1" : "Map", level.Engine.Scenes.ActiveSceneName);
+    }
 }

@@ -149,11 +149,7 @@ public sealed partial class LevelIntroUI : Component
     {
         if (fadingOut is not { IsRunning: true }) return;
         fadingOut.Cancel();
-        if (GetComponent<Animator>() is { } animator)
-        {
-            animator.Enabled = false;
-            animator.Enabled = true;
-        }
+        PanelAnimations.StartOver(GetComponent<Animator>());
     }
 
     private void Play()
