@@ -92,6 +92,24 @@ public class InterruptedFadeTests
     }
 
     [Fact]
+    public void The_shop_opened_before_the_stars_and_the_count_have_finished_brings_the_results_back_finished()
+    {
+        var level = new ShippedLevel();
+        var results = level.Win();
+        var shop = level.Find<UpgradesUI>();
+        var levelData = level.Resources.LevelData;
+        Assert.Equal(3, levelData.resultStars);
+
+        level.Tap(results.shopBtn);
+        level.Tap(shop.closeButton);
+        level.Host.RunFor(0.5f);
+
+        Assert.True(results.SceneObject.ActiveSelf);
+        Assert.Equal("+" + results.reward, LevelFixture.TextOf(results.rewardText.SceneObject));
+        Assert.All(new[] { results.star1, results.star2, results.star3 }, star => Assert.Same(star.starActive, star.GetComponent<Image>()!.Sprite));
+    }
+
+    [Fact]
     public void An_offer_opened_again_after_the_shop_fills_and_shows_its_choices_on_its_own_time()
     {
         // Ball 2 costs 150: the reward of level 1 makes it affordable, so buy comes up once the fill has run.

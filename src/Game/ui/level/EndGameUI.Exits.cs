@@ -96,7 +96,7 @@ public sealed partial class EndGameUI
     /// The panel hidden while it fades into the offer (the shop opened over the fade) drops that exit: the
     /// fade stops, so the offer would never come, and the guard lets the player choose again on return.
     /// </summary>
-    protected override void OnDisable()
+    private void DropOfferOnTheWay()
     {
         if (offerOpening is not { IsRunning: true }) return;
         offerOpening.Cancel();
