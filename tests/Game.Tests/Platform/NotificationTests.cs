@@ -86,7 +86,8 @@ public class NotificationTests
         var channel = Assert.Single(f.Services.NotificationService.Channels);
         Assert.Equal(("dailyRewardChannel", "Daily Reward", "Daily reward notifications"), (channel.Id, channel.Name, channel.Description));
         Assert.Equal((NotificationImportance.Default, LockScreenVisibility.Private), (channel.Importance, channel.LockScreenVisibility));
-        Assert.Equal(3, (int)channel.Importance);
+        // Stored as the platform numbers importance, where the default is 3.
+        Assert.Contains("\"importance\":3,", f.Engine.Data.ReadAllText(NotificationFile.FileName));
         Assert.False(channel.CanBypassDnd || channel.CanShowBadge || channel.EnableLights || channel.EnableVibration);
         Assert.Null(channel.Group);
         Assert.Null(channel.VibrationPattern);

@@ -14,6 +14,9 @@ public sealed partial class EndGameUI
     /// <summary>The one action of the main exit: the map unless a boss is being unlocked.</summary>
     private Action? mainExit;
 
+    /// <summary>The fade of the results into the offer, while it runs.</summary>
+    private RoutineHandle? offerOpening;
+
     protected override void OnStart()
     {
         muteFinish = false;
@@ -65,7 +68,7 @@ public sealed partial class EndGameUI
             return;
         }
         NewUpgradeUI!.InitCannon(cannon, endAction, buyable, reward);
-        StartRoutine(ShowNextUpgradeUI());
+        offerOpening = StartRoutine(ShowNextUpgradeUI());
     }
 
     private void Offer(BallData ball, Action endAction)
@@ -77,15 +80,28 @@ public sealed partial class EndGameUI
             return;
         }
         NewUpgradeUI!.InitBall(ball, endAction, buyable, reward);
-        StartRoutine(ShowNextUpgradeUI());
+        offerOpening = StartRoutine(ShowNextUpgradeUI());
     }
 
     public IEnumerator ShowNextUpgradeUI()
     {
         GetComponent<Animator>()?.SetTrigger(FadeOutPanelTrigger);
         yield return Wait.RealSeconds(OfferFadeSeconds);
+        offerOpening = null;
         NewUpgradeUI?.SceneObject.SetActive(true);
         SceneObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// The panel hidden while it fades into the offer (the shop opened over the fade) drops that exit: the
+    /// fade stops, so the offer would never come, and the guard lets the player choose again on return.
+    /// </summary>
+    private void DropOfferOnTheWay()
+    {
+        if (offerOpening is not { IsRunning: true }) return;
+        offerOpening.Cancel();
+        offerOpening = null;
+        exitScreenClicked = false;
     }
 
     public void RestartLevelAction() => AfterInterstitialUnlessEarned(levelLoader.RestartLevel);

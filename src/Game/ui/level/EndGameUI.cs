@@ -66,6 +66,9 @@ public sealed partial class EndGameUI : Component
     public int tmpBossLevel;
 
     private RoutineHandle? count;
+    private int countTarget;
+    private RoutineHandle? starsLighting;
+    private int starsToLight;
 
     public void ShowMe(bool won, int reward, int resultStars)
     {
@@ -112,7 +115,8 @@ public sealed partial class EndGameUI : Component
         localization.SetToken("LevelNumberToken", levelData.levelId);
         headerText.Value = localization.Translate("LevelComplete", "LEVEL " + GameUI.Decimal(levelData.levelId) + " CLEARED!");
         HideAllStar();
-        StartRoutine(ShowStarsAnimated(resultStars));
+        starsToLight = resultStars;
+        starsLighting = StartRoutine(ShowStarsAnimated(resultStars));
         tip?.SceneObject.SetActive(false);
         SetMainExitCaption(localization.Translate("ContinueBtn", "CONTINUE"));
     }
@@ -185,7 +189,35 @@ public sealed partial class EndGameUI : Component
     private void StartCount(int target, float seconds, int startValue)
     {
         count?.Cancel();
+        countTarget = target;
         count = StartRoutine(CoinsUpdaterUp(target, seconds, startValue));
+    }
+
+    /// <summary>Hidden, the panel's routines stop: the shop opened over it, or the offer it fades into.</summary>
+    protected override void OnDisable()
+    {
+        FinishCountAndStars();
+        DropOfferOnTheWay();
+    }
+
+    /// <summary>
+    /// The panel the player comes back to is the finished one, as it would be by then: the whole reward
+    /// and every earned star lit (quietly: the chimes and bursts belong to the sequence that was cut off).
+    /// </summary>
+    private void FinishCountAndStars()
+    {
+        if (count is { IsRunning: true })
+        {
+            count.Cancel();
+            rewardText.Value = "+" + GameUI.Decimal(countTarget);
+        }
+        if (starsLighting is { IsRunning: true })
+        {
+            starsLighting.Cancel();
+            if (starsToLight >= 1) star1.ShowLit();
+            if (starsToLight >= 2) star2.ShowLit();
+            if (starsToLight >= 3) star3.ShowLit();
+        }
     }
 
     private void InitTip() => tip?.Init(levelData.levelPowerRequirement, true, false);

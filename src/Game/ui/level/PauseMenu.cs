@@ -35,7 +35,7 @@ public sealed class PauseMenu : Component
         playBtn.OnClick.AddListener(ClickResume);
         restartBtn.OnClick.AddListener(RestartLevelAction);
         shopBtn.OnClick.AddListener(() => gameUiSystem?.ShopButtonClick());
-        mapBtn.OnClick.AddListener(levelLoader.LoadMap);
+        mapBtn.OnClick.AddListener(LoadMap);
     }
 
     public void ClickResume()
@@ -54,8 +54,26 @@ public sealed class PauseMenu : Component
 
     public void RestartLevelAction()
     {
+        StopResuming();
         var sdk = OutsideServices.Of(Engine)?.Sdk;
         if (sdk == null) levelLoader.RestartLevel();
         else sdk.ShowInterstitial(_ => levelLoader.RestartLevel());
+    }
+
+    private void LoadMap()
+    {
+        StopResuming();
+        levelLoader.LoadMap();
+    }
+
+    /// <summary>
+    /// A way out pressed during the resume fade wins over the resume: the level stays frozen under the
+    /// interstitial or the curtain, and the menu stays up as it was until the scene changes.
+    /// </summary>
+    private void StopResuming()
+    {
+        if (!IsClosing) return;
+        fading!.Cancel();
+        PanelAnimations.StartOver(GetComponent<Animator>());
     }
 }

@@ -31,6 +31,9 @@ public sealed class StarWithParticles : Component
         particles?.Play();
     }
 
+    /// <summary>The lit sprite alone, without chime or burst: a star earned while its panel was away.</summary>
+    public void ShowLit() => SetSprite(starActive);
+
     public void Explode() => particles?.Play();
 
     private void SetSprite(Sprite? sprite)

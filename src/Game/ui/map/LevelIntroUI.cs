@@ -67,6 +67,8 @@ public sealed partial class LevelIntroUI : Component
 
     private IPublisherSdk? Sdk => OutsideServices.Of(Engine)?.Sdk;
 
+    private RoutineHandle? fadingOut;
+
     protected override void OnStart()
     {
         closeBtn.OnClick.AddListener(Close);
@@ -79,6 +81,7 @@ public sealed partial class LevelIntroUI : Component
     /// <summary>Fills the panel for a level and opens it over the map, turning the map's controls off.</summary>
     public void Init(LevelConfig levelConfig, LevelUnlock levelUnlock)
     {
+        StopFadingOut();
         bossLevelRandom = false;
         var playLabel = playBtn.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
         if (playLabel != null) playLabel.Value = Engine.Localization.Translate("PlayBtn", "PLAY");
@@ -126,7 +129,7 @@ public sealed partial class LevelIntroUI : Component
         levelConfig = null;
         levelUnlock = null;
         mapShopTutorialOutside.Init();
-        StartRoutine(FadeOutAndHide());
+        fadingOut = StartRoutine(FadeOutAndHide());
         mapUI.EnableControls();
         mapUI.shopBtn.SetActive(true);
     }
@@ -136,6 +139,17 @@ public sealed partial class LevelIntroUI : Component
         GetComponent<Animator>()?.SetTrigger(FadeOutTrigger);
         yield return Wait.RealSeconds(FadeOutSeconds);
         SceneObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// A panel opened again while it is still fading out after a close must stay open, or it would hide
+    /// itself with the map's controls off: the fade stops and the panel's animation starts over, shown.
+    /// </summary>
+    private void StopFadingOut()
+    {
+        if (fadingOut is not { IsRunning: true }) return;
+        fadingOut.Cancel();
+        PanelAnimations.StartOver(GetComponent<Animator>());
     }
 
     private void Play()

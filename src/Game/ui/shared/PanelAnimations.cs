@@ -26,6 +26,15 @@ public static class PanelAnimations
         return AddAnimator(panel, controller);
     }
 
+    /// <summary>Stops a fade half-way and puts the panel back as it is when first shown (a panel kept open after all).</summary>
+    public static void StartOver(Animator? animator)
+    {
+        if (animator == null) return;
+        // Disabling puts back what the clips wrote; enabling starts again in the first state.
+        animator.Enabled = false;
+        animator.Enabled = true;
+    }
+
     /// <summary>Makes the element grow into place each time it is shown.</summary>
     public static Animator AddPopIn(SceneObject element, float fromScale = 0.85f, float seconds = 0.25f)
     {

@@ -11,6 +11,7 @@ public sealed partial class NewUpgradeUI
     /// <summary>Fills the item's picture from the share of <paramref name="price"/> held before <paramref name="reward"/> to the share held now.</summary>
     public void ShowProgress(int reward, int price, bool isUnlocked)
     {
+        ClearEarlierFill();
         var coins = gameData.coins;
         var before = Share(Math.Max((long)coins - reward, 0L), price);
         var after = Share(coins, price);
@@ -18,7 +19,9 @@ public sealed partial class NewUpgradeUI
 
         var original = originalImg ?? throw new InvalidOperationException("The offer has no picture to fill.");
         var fill = FillingCopy.Make(original);
-        original.GetComponent<Image>()!.Color = Silhouette;
+        var picture = original.GetComponent<Image>()!;
+        var colour = picture.Color;
+        picture.Color = Silhouette;
         fill.FillAmount = before / 100f;
 
         var affordableBefore = before >= 100f && isUnlocked;
@@ -40,6 +43,23 @@ public sealed partial class NewUpgradeUI
                 if (affordableBefore) notNowBtn.SceneObject.SetActive(true);
                 else StartRoutine(ShowNotNowBtnWithDelay());
             });
+        shownFill = (picture, colour, fill);
+    }
+
+    /// <summary>
+    /// An offer prepared again (its first showing was dropped on the way) starts from the picture as it
+    /// was: the earlier filling copy goes, and its tween with it, or that tween would finish on its own
+    /// time and bring the choices early; the darkened picture gets its colour back.
+    /// </summary>
+    private void ClearEarlierFill()
+    {
+        if (shownFill is not var (picture, colour, fill)) return;
+        picture.Color = colour;
+        // Now, not when the copy goes at the end of the frame.
+        Engine.Tweens.Kill(fill);
+        fill.SceneObject.SetActive(false);
+        Destroy(fill.SceneObject);
+        shownFill = null;
     }
 
     private IEnumerator ShowNotNowBtnWithDelay()

@@ -34,6 +34,8 @@ public sealed partial class NewUpgradeUI : Component
     public SceneObject? originalImg;
 
     private bool purchased;
+    /// <summary>The picture the last offer darkened, its colour before, and the filling copy over it.</summary>
+    private (Image Picture, Color Colour, Image Fill)? shownFill;
 
     /// <param name="isUnlocked">Whether the cannon can be bought now.</param>
     /// <param name="reward">The coins the level just paid, already among the player's coins.</param>
