@@ -11,7 +11,7 @@ public sealed class SaveFileTests : IDisposable
     private static readonly DateTime LoadMoment = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
 
     private readonly TempFolder folder = new();
-    private readonly Database database = TestCatalog.With(cannonPrices: [0, 100, 300, 800], ballPrices: [0, 150, 400], levelCount: 5);
+    private readonly Database database = TestCatalog.With(cannonPrices: [0, 100, 300, 800], ballPrices: [0, 150, 400], levelCount: 5, dailyRewards: [50, 75, 100, 150, 200, 300, 500]);
 
     public void Dispose() => folder.Dispose();
 
@@ -70,7 +70,7 @@ public sealed class SaveFileTests : IDisposable
     [InlineData("empty lists", """{"userUnlocks":{"cannonUnlockIds":[],"ballUnlockIds":[],"levelUnlocks":[]}}""", 0, 1, 1, 1, "1", "1", "1:0")]
     [InlineData("a current level without a record", """{"currentLevel":7,"userUnlocks":{"cannonUnlockIds":[1],"ballUnlockIds":[1],"levelUnlocks":[{"levelName":1},{"levelName":2},{"levelName":3},{"levelName":4},{"levelName":5}]}}""", 0, 1, 1, 1, "1", "1", "1:0,2:0,3:0,4:0,5:0")]
     [InlineData("a current level with a record", """{"currentLevel":3,"userUnlocks":{"cannonUnlockIds":[1],"ballUnlockIds":[1],"levelUnlocks":[{"levelName":1},{"levelName":2},{"levelName":3}]}}""", 0, 1, 1, 3, "1", "1", "1:0,2:0,3:0")]
-    [InlineData("a current level past the scene list", """{"currentLevel":9,"userUnlocks":{"cannonUnlockIds":[1],"ballUnlockIds":[1],"levelUnlocks":[{"levelName":1},{"levelName":9}]}}""", 0, 1, 1, 1, "1", "1", "1:0,9:0")]
+    [InlineData("a current level past the scene list", """{"currentLevel":9,"userUnlocks":{"cannonUnlockIds":[1],"ballUnlockIds":[1],"levelUnlocks":[{"levelName":1},{"levelName":9}]}}""", 0, 1, 1, 1, "1", "1", "1:0")]
     [InlineData("owned ids the catalog lacks", """{"currentCannonId":42,"currentBallId":3,"userUnlocks":{"cannonUnlockIds":[1,42,2],"ballUnlockIds":[1,3,7],"levelUnlocks":[{"levelName":1}]}}""", 0, 1, 3, 1, "1,2", "1,3", "1:0")]
     [InlineData("repeated ids", """{"userUnlocks":{"cannonUnlockIds":[1,2,2,1],"ballUnlockIds":[1],"levelUnlocks":[{"levelName":1}]}}""", 0, 1, 1, 1, "1,2", "1", "1:0")]
     [InlineData("the starting items missing", """{"currentCannonId":3,"userUnlocks":{"cannonUnlockIds":[3],"ballUnlockIds":[2],"levelUnlocks":[{"levelName":1}]}}""", 0, 3, 1, 1, "1,3", "1,2", "1:0")]
@@ -78,7 +78,7 @@ public sealed class SaveFileTests : IDisposable
     [InlineData("records out of level order", """{"currentLevel":3,"userUnlocks":{"cannonUnlockIds":[1],"ballUnlockIds":[1],"levelUnlocks":[{"levelName":3},{"levelName":1,"stars":2},{"levelName":2}]}}""", 0, 1, 1, 3, "1", "1", "1:2,2:0,3:0")]
     [InlineData("no record of level 1", """{"currentLevel":2,"userUnlocks":{"cannonUnlockIds":[1],"ballUnlockIds":[1],"levelUnlocks":[{"levelName":2,"stars":1}]}}""", 0, 1, 1, 2, "1", "1", "1:0,2:1")]
     [InlineData("numbers of the wrong kind", """{"coins":"100","currentCannonId":2.5,"userUnlocks":{"cannonUnlockIds":[1,"2",2.0],"ballUnlockIds":[1],"levelUnlocks":[{"levelName":1},5,{"levelName":"2"}]}}""", 0, 1, 1, 1, "1,2", "1", "1:0")]
-    [InlineData("numbers out of range", """{"coins":1e12,"newUnlockedLevel":99999999999}""", 0, 1, 1, 1, "1", "1", "1:0")]
+    [InlineData("numbers out of range", """{"coins":1e12,"newUnlockedLevel":99999999999}""", int.MaxValue, 1, 1, 1, "1", "1", "1:0")]
     [InlineData("whole numbers written as decimals", """{"coins":300.0,"currentLevel":2e0,"userUnlocks":{"cannonUnlockIds":[1],"ballUnlockIds":[1],"levelUnlocks":[{"levelName":1},{"levelName":2}]}}""", 300, 1, 1, 2, "1", "1", "1:0,2:0")]
     public void Loading_repairs_what_a_damaged_file_holds(string _, string file, int coins, int cannon, int ball, int level, string cannons, string balls, string levels)
     {
@@ -198,7 +198,7 @@ public sealed class SaveFileTests : IDisposable
         var blocked = folder.File("not-a-folder");
         File.WriteAllText(blocked, "a file where the data folder should be");
         var log = new DevLog();
-        var game = new GameData(database, new SaveStore(new DataDirectory(blocked), log), new ManualClock(LoadMoment), _ => true);
+        var game = new GameData(database, new SaveStore(new DataDirectory(blocked), log, new ManualClock(LoadMoment)), new ManualClock(LoadMoment), _ => true);
         game.InitNewGameData();
         game.coins = 90;
 
@@ -232,7 +232,7 @@ public sealed class SaveFileTests : IDisposable
         var game = NewGame();
         game.coins = 300;
         Assert.True(game.SaveGame());
-        var store = new SaveStore(new DataDirectory(folder.Path), new DevLog());
+        var store = new SaveStore(new DataDirectory(folder.Path), new DevLog(), new ManualClock(LoadMoment));
         Assert.True(store.Delete());
         Assert.False(store.Delete());
         game.LoadGame();
