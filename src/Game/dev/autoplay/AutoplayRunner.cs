@@ -24,12 +24,21 @@ public sealed record AutoplayOptions(int Level, int? Cannon = null, int? Ball = 
     public int MostFrames { get; init; } = 60_000;
 }
 
-/// <summary>How a bot's play of a level ended.</summary>
-public sealed record AutoplayResult(int Level, bool Won, int Stars, int Score, int BallsUsed, float SimSeconds)
+/// <summary>How a bot's play of a level ended, and what became of the save its end wrote.</summary>
+public sealed record AutoplayResult(int Level, bool Won, int Stars, int Score, int BallsUsed, float SimSeconds, SaveOutcome Save = SaveOutcome.NotTried)
 {
     /// <summary>One JSON line; <paramref name="wallSeconds"/> is what the run took on the caller's clock.</summary>
     public string ToJson(double wallSeconds) => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"level\":{Level},\"won\":{(Won ? "true" : "false")},\"stars\":{Stars},\"score\":{Score},\"ballsUsed\":{BallsUsed},\"simSeconds\":{SimSeconds:0.0},\"wallSeconds\":{wallSeconds:0.0##}}}");
+        $"{{\"level\":{Level},\"won\":{(Won ? "true" : "false")},\"stars\":{Stars},\"score\":{Score},\"ballsUsed\":{BallsUsed},\"simSeconds\":{SimSeconds:0.0},\"wallSeconds\":{wallSeconds:0.0##},\"save\":\"{SaveWord}\"}}");
+
+    /// <summary>"written", "failed" (the file could not be written), "skipped" (an unreadable save left alone) or "none".</summary>
+    private string SaveWord => Save switch
+    {
+        SaveOutcome.Written => "written",
+        SaveOutcome.Failed => "failed",
+        SaveOutcome.Skipped => "skipped",
+        _ => "none",
+    };
 }
 
 /// <summary>
@@ -79,7 +88,8 @@ public static class AutoplayRunner
                 host.Step();
                 if (levelData.levelEnded && !levelData.gameEndInvoked) levelData.EndGame();
             }
-            return new AutoplayResult(level.id, levelData.levelWon, levelData.resultStars, (int)levelData.levelScore, levelData.ballsUsed, engine.Time.Now);
+            return new AutoplayResult(level.id, levelData.levelWon, levelData.resultStars, (int)levelData.levelScore, levelData.ballsUsed, engine.Time.Now,
+                resources.GameData.LastSave);
         }
         finally
         {
