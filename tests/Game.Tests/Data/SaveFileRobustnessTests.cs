@@ -292,7 +292,7 @@ public sealed class SaveFileRobustnessTests : IDisposable
     {
         var saved = SaveDataWriter.Write(game.ToSaveData());
         var again = TestCatalog.Game(database, folder);
-        again.LoadSaveData(SaveDataReader.Read(saved, DateTime.MinValue)!);
+        again.LoadSaveData(SaveDataReader.Read(saved, DateTime.MinValue, out _)!);
         Assert.True(saved == SaveDataWriter.Write(again.ToSaveData()), "not stable after loading\n" + text);
     }
 }

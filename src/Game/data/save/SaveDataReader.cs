@@ -14,9 +14,6 @@ namespace Rubble.Game.Data;
 /// </summary>
 public static class SaveDataReader
 {
-    /// <summary>The record, or null when the text is not a JSON object.</summary>
-    public static SaveData? Read(string text, DateTime loadedAt) => Read(text, loadedAt, out _);
-
     /// <summary>
     /// The record, or null when the text is not a JSON object; <paramref name="damage"/> names each member
     /// found missing or of the wrong kind (or says why the text is no save at all), empty for a sound file.
