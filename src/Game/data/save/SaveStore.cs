@@ -68,9 +68,6 @@ public sealed class SaveStore
 
     public SaveOutcome LastSave { get; private set; } = SaveOutcome.NotTried;
 
-    /// <summary>Why the last save was not written, or null after a written one.</summary>
-    public string? LastSaveProblem { get; private set; }
-
     /// <summary>Reads and judges the file; <paramref name="loadedAt"/> stands in for a claim time that cannot be read.</summary>
     public SaveLoad Load(DateTime loadedAt)
     {
@@ -115,7 +112,6 @@ public sealed class SaveStore
             return false;
         }
         var failure = directory.WriteAllText(FileName, text);
-        LastSaveProblem = failure;
         if (failure == null)
         {
             LastSave = SaveOutcome.Written;
@@ -133,22 +129,20 @@ public sealed class SaveStore
         return directory.Delete(FileName);
     }
 
-    /// <summary>Whether the file may be replaced now, keeping a damaged one aside first; logs and notes why not.</summary>
+    /// <summary>Whether the file may be replaced now, keeping a damaged one aside first; logs why not.</summary>
     private bool MayReplace(string refusal)
     {
         if (guard == Guard.NotLookedAt) Load(clock.LocalNow);
         if (guard == Guard.HandsOff)
         {
-            LastSaveProblem = $"{FileName} could not be read ({unreadableBecause}), so it is left as it is";
-            log.Write($"{refusal}: {LastSaveProblem}");
+            log.Write($"{refusal}: {FileName} could not be read ({unreadableBecause}), so it is left as it is");
             return false;
         }
         if (guard == Guard.KeepAsideFirst)
         {
             if (KeepDamagedCopy() is { } failure)
             {
-                LastSaveProblem = $"the damaged {FileName} could not be kept aside ({failure}), so it is left as it is";
-                log.Write($"{refusal}: {LastSaveProblem}");
+                log.Write($"{refusal}: the damaged {FileName} could not be kept aside ({failure}), so it is left as it is");
                 return false;
             }
             guard = Guard.Replaceable;
