@@ -21,8 +21,11 @@ public static class SavedStates
     /// <summary>Boot scene, the levels, then the map.</summary>
     public static bool SceneExistsAt(int index) => index >= 0 && index <= LevelCount + 1;
 
-    public static GameData NewGame(string dataDirectory) =>
-        new(Catalog(), new SaveStore(new DataDirectory(dataDirectory), new DevLog()), new ManualClock(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local)), SceneExistsAt);
+    public static GameData NewGame(string dataDirectory)
+    {
+        var clock = new ManualClock(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local));
+        return new(Catalog(), new SaveStore(new DataDirectory(dataDirectory), new DevLog(), clock), clock, SceneExistsAt);
+    }
 
     /// <summary>Puts state number <paramref name="number"/> (1 and up) into the game; its coins are the number.</summary>
     public static void Apply(GameData game, int number)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Rubble.Game.Data;
 using Rubble.Game.Dev;
 using Rubble.Game.Scenes;
 
@@ -40,8 +41,8 @@ internal static class AutoplayApp
         var clock = Stopwatch.StartNew();
         var result = AutoplayRunner.Play(content, play);
         output.WriteLine(result.ToJson(clock.Elapsed.TotalSeconds));
-        if (result.Save is not { Saved: false } save) return DesktopApp.ExitOk;
-        errors.WriteLine($"rubble: no save was kept in '{Path.GetFullPath(options.DataDirectory!)}': {save.Failure ?? "the play did not reach its end"}");
+        if (!result.KeptFolder || result.Save == SaveOutcome.Written) return DesktopApp.ExitOk;
+        errors.WriteLine($"rubble: no save was kept in '{Path.GetFullPath(options.DataDirectory!)}': {result.SaveFailure ?? "the play did not reach its end"}");
         return DesktopApp.ExitFailure;
     }
 

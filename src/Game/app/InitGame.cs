@@ -2,6 +2,7 @@ using System.Collections;
 using Rubble.Game.Data;
 using Rubble.Game.Platform;
 using Rubble.Game.Sound;
+using Rubble.Game.UI;
 using Rubble.Platform;
 using Rubble.Platform.UI;
 
@@ -49,6 +50,7 @@ public sealed class InitGame : Component
         if (sdk != null) sdk.AddInitializationListener(LoadLevel);
         else Engine.Log.Write("start-up waits for the publisher services, which are not running");
         gameData.LoadGame();
+        if (gameData.TakeDamagedSaveNotice()) SaveNotice.Show(Engine);
         var settings = gameData.settings;
         audioMixer.SetFloat(SfxVolumeParameter, settings.SFXVolume ? SfxOnDecibels : OffDecibels);
         audioMixer.SetFloat(MusicVolumeParameter, settings.MusicVolume ? MusicOnDecibels : OffDecibels);

@@ -27,7 +27,7 @@ public static class ShopPreviewScene
         var engine = scene.Engine;
         var database = GameContent.Load(contentDirectory);
         var throwaway = new DataDirectory(Path.Combine(Path.GetTempPath(), "rubble-shop-preview"));
-        var game = new GameData(database, new SaveStore(throwaway, engine.Log), engine.Clock, engine.Scenes.ExistsAt)
+        var game = new GameData(database, new SaveStore(throwaway, engine.Log, engine.Clock), engine.Clock, engine.Scenes.ExistsAt)
         {
             coins = 1320,
             userUnlocks = new UserUnlocks([1, 2], [1, 2, 3], [DefaultsConfig.GetDefaultLevelUnlock()]),

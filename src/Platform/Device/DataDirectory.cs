@@ -53,16 +53,83 @@ public sealed class DataDirectory
         catch (UnauthorizedAccessException) { return null; }
     }
 
+    /// <summary>
+    /// The file's bytes, telling a file that is not there from one that is there but cannot be read (locked,
+    /// no permission, a read error) and from one longer than <paramref name="mostBytes"/>, which is not read.
+    /// </summary>
+    public DataFileRead ReadAllBytes(string fileName, long mostBytes)
+    {
+        var path = PathOf(fileName);
+        if (!File.Exists(path)) return DataFileRead.Missing;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            var length = stream.Length;
+            if (length > mostBytes) return new DataFileRead(DataFileStatus.TooLarge, [], $"{fileName} holds {length} bytes, more than {mostBytes}");
+            var bytes = new byte[length];
+            stream.ReadExactly(bytes);
+            // A file that grew while it was read is read no further than its length when opened.
+            return new DataFileRead(DataFileStatus.Read, bytes, null);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return DataFileRead.Missing;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new DataFileRead(DataFileStatus.Unreadable, [], e.Message);
+        }
+    }
+
+    /// <summary>Copies a file to a new name beside it, never over an existing file; returns the failure's message, or null.</summary>
+    public string? Copy(string fileName, string copyName)
+    {
+        try
+        {
+            File.Copy(PathOf(fileName), PathOf(copyName), overwrite: false);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+
+    /// <summary>The names of the files whose names start with <paramref name="prefix"/>, in ordinal order; none when the directory is missing.</summary>
+    public IReadOnlyList<string> FileNames(string prefix)
+    {
+        try
+        {
+            if (!Directory.Exists(Path)) return [];
+            return Directory.EnumerateFiles(Path, "*", SearchOption.TopDirectoryOnly)
+                .Select(System.IO.Path.GetFileName)
+                .OfType<string>()
+                .Where(name => name.StartsWith(prefix, StringComparison.Ordinal))
+                .Order(StringComparer.Ordinal)
+                .ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+    }
+
     /// <summary>Replaces the file's contents as one step. Returns the failure's message, or null on success.</summary>
     public string? WriteAllText(string fileName, string text)
     {
         var target = PathOf(fileName);
         var temporary = target + ".tmp";
+        var created = false;
         try
         {
             Directory.CreateDirectory(Path);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Whatever is left at the temporary name (a crashed save's file, or a link planted to send the
+            // write elsewhere) is removed itself, never followed; the new file is then created fresh, and
+            // creating it fails rather than opening anything that appears there in between.
+            File.Delete(temporary);
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
+                created = true;
                 var bytes = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(text);
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -72,7 +139,8 @@ public sealed class DataDirectory
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temporary);
+            // Only a file this write made is removed: what stood there before may not be the game's.
+            if (created) TryDelete(temporary);
             return e.Message;
         }
     }

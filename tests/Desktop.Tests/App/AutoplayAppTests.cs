@@ -25,13 +25,14 @@ public class AutoplayAppTests : IDisposable
         Assert.Equal("", errors);
         var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         var json = JsonDocument.Parse(line).RootElement;
-        Assert.Equal(["level", "won", "stars", "score", "ballsUsed", "simSeconds", "wallSeconds"], json.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(["level", "won", "stars", "score", "ballsUsed", "simSeconds", "wallSeconds", "save"], json.EnumerateObject().Select(p => p.Name));
         Assert.Equal(1, json.GetProperty("level").GetInt32());
         Assert.True(json.GetProperty("won").GetBoolean());
         Assert.Equal(100, json.GetProperty("score").GetInt32());
         Assert.InRange(json.GetProperty("stars").GetInt32(), 1, 3);
         Assert.InRange(json.GetProperty("ballsUsed").GetInt32(), 1, 5);
         Assert.True(json.GetProperty("simSeconds").GetDouble() > 0);
+        Assert.Equal("written", json.GetProperty("save").GetString());
     }
 
     [Theory]
@@ -58,7 +59,7 @@ public class AutoplayAppTests : IDisposable
         var (exit, output, errors) = Run(new LaunchOptions { Level = 1, DataDirectory = temp.Path });
 
         var json = JsonDocument.Parse(output).RootElement;
-        Assert.Equal(!saveBlocked, json.GetProperty("saved").GetBoolean());
+        Assert.Equal(saveBlocked ? "failed" : "written", json.GetProperty("save").GetString());
         if (saveBlocked)
         {
             Assert.Equal(DesktopApp.ExitFailure, exit);

@@ -2,9 +2,11 @@ using Rubble.Game.App;
 using Rubble.Game.Data;
 using Rubble.Game.Platform;
 using Rubble.Game.Scenes;
+using Rubble.Game.UI;
 using Rubble.Game.UI.Map;
 using Rubble.Platform;
 using Rubble.Platform.UI;
+using Rubble.Game.Tests.Data;
 
 namespace Rubble.Game.Tests.App;
 
@@ -154,12 +156,25 @@ public class StartUpTests
     }
 
     [Fact]
-    public void Restarting_the_app_after_the_save_was_deleted_starts_a_new_game_at_level_one()
+    public void Restarting_the_app_after_the_save_was_deleted_starts_a_whole_new_game_at_level_one()
     {
         using var game = new GameFixture();
         game.SaveProgress(6, stars: 3);
         Boot(game);
         Assert.Equal("Map", game.StepUntilSceneChanges(BootScene.Name));
+
+        // The player has used every part of the progress before resetting it.
+        var used = game.Game;
+        used.AddCoins(900);
+        used.BuyCannon(2);
+        used.SetCurrentCannonId(2);
+        used.settings.SetSFXVolume(false);
+        used.settings.SetVibrations(false);
+        used.SetGameplayTutorialCompleted(true);
+        used.SetMapLevelTutorialCompleted(true);
+        used.dailyRewardStatus.ClaimToday(new DateTime(2026, 5, 31, 9, 0, 0, DateTimeKind.Local));
+        used.SetNewBallReminder(false);
+        Assert.True(used.SaveGame());
 
         Assert.True(game.Data.Delete(SaveStore.FileName));
         game.Loader.RestartApp();
@@ -168,6 +183,41 @@ public class StartUpTests
 
         Assert.Equal("1", game.StepUntilSceneChanges(BootScene.Name));
         Assert.Equal((1, 0), (game.Game.userUnlocks.GetLevelProgress(), game.Game.CountMyStars()));
+        var fresh = TestCatalog.Game(game.Database);
+        fresh.InitNewGameData();
+        Assert.Equal(SaveDataWriter.Write(fresh.ToSaveData()), SaveDataWriter.Write(game.Game.ToSaveData()));
+        Assert.True(game.Game.IsnNewCannonReminder() && game.Game.IsNewBallReminder());
+    }
+
+    [Theory]
+    [InlineData("a damaged save", true)]
+    [InlineData("a whole save", false)]
+    [InlineData("no save", false)]
+    public void A_damaged_save_is_told_once_on_screen_in_plain_words_and_the_banner_outlasts_the_loading_screen(string file, bool told)
+    {
+        using var game = new GameFixture();
+        if (file != "no save") game.SaveProgress(3);
+        if (file == "a damaged save") File.WriteAllText(game.Data.PathOf(SaveStore.FileName), "{\"coins\":43");
+
+        Boot(game);
+        var notices = game.Engine.Scenes.Persistent.FindComponents<SaveNotice>().ToList();
+        Assert.Equal(told, notices.Count == 1);
+        if (!told) return;
+        var text = notices[0].SceneObject.GetComponentInChildren<Text>()!;
+        Assert.Equal(SaveNotice.Fallback, text.Value);
+        Assert.True(text.SceneObject.ActiveInHierarchy);
+
+        game.StepUntilSceneChanges(BootScene.Name);
+        Assert.True(text.SceneObject.ActiveInHierarchy);
+        game.Host.RunFor(SaveNotice.ShownSeconds + 1f);
+        Assert.Empty(game.Engine.Scenes.Persistent.FindComponents<SaveNotice>());
+
+        // The first save keeps the copy it spoke of; the next start finds a whole save and says nothing.
+        Assert.True(game.Game.SaveGame());
+        Assert.Equal("{\"coins\":43", game.Data.ReadAllText(Assert.Single(game.Data.FileNames(SaveStore.DamagedCopyPrefix))));
+        game.Loader.RestartApp();
+        game.Host.Step();
+        Assert.Empty(game.Engine.Scenes.Persistent.FindComponents<SaveNotice>());
     }
 }
 

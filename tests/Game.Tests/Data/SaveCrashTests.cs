@@ -32,8 +32,8 @@ public sealed class SaveCrashTests : IDisposable
             }
 
             var text = File.ReadAllText(folder.File(SaveStore.FileName));
-            var record = SaveDataReader.Read(text, DateTime.MinValue);
-            Assert.True(record != null, $"kill {kill} left a file that is not a save: {text}");
+            var record = SaveDataReader.Read(text, DateTime.MinValue, out var damage);
+            Assert.True(record != null && damage.Count == 0, $"kill {kill} left a file that is not a whole save: {text}");
             var loaded = SavedStates.NewGame(folder.Path);
             loaded.LoadSaveData(record);
             var number = loaded.coins;
@@ -43,6 +43,8 @@ public sealed class SaveCrashTests : IDisposable
             Assert.Equal(SaveDataWriter.Write(expected.ToSaveData()), text);
             lastNumber = number;
         }
+        // Every file a killed program left was whole, so none was ever taken for damaged and copied aside.
+        Assert.Empty(Directory.GetFiles(folder.Path, SaveStore.DamagedCopyPrefix + "*"));
     }
 
     private Process Start(string helper)

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Rubble.Game.Data;
 using Rubble.Platform;
@@ -11,7 +12,7 @@ public sealed class SaveFileTests : IDisposable
     private static readonly DateTime LoadMoment = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
 
     private readonly TempFolder folder = new();
-    private readonly Database database = TestCatalog.With(cannonPrices: [0, 100, 300, 800], ballPrices: [0, 150, 400], levelCount: 5);
+    private readonly Database database = TestCatalog.With(cannonPrices: [0, 100, 300, 800], ballPrices: [0, 150, 400], levelCount: 5, dailyRewards: [50, 75, 100, 150, 200, 300, 500]);
 
     public void Dispose() => folder.Dispose();
 
@@ -70,7 +71,7 @@ public sealed class SaveFileTests : IDisposable
     [InlineData("empty lists", """{"userUnlocks":{"cannonUnlockIds":[],"ballUnlockIds":[],"levelUnlocks":[]}}""", 0, 1, 1, 1, "1", "1", "1:0")]
     [InlineData("a current level without a record", """{"currentLevel":7,"userUnlocks":{"cannonUnlockIds":[1],"ballUnlockIds":[1],"levelUnlocks":[{"levelName":1},{"levelName":2},{"levelName":3},{"levelName":4},{"levelName":5}]}}""", 0, 1, 1, 1, "1", "1", "1:0,2:0,3:0,4:0,5:0")]
     [InlineData("a current level with a record", """{"currentLevel":3,"userUnlocks":{"cannonUnlockIds":[1],"ballUnlockIds":[1],"levelUnlocks":[{"levelName":1},{"levelName":2},{"levelName":3}]}}""", 0, 1, 1, 3, "1", "1", "1:0,2:0,3:0")]
-    [InlineData("a current level past the scene list", """{"currentLevel":9,"userUnlocks":{"cannonUnlockIds":[1],"ballUnlockIds":[1],"levelUnlocks":[{"levelName":1},{"levelName":9}]}}""", 0, 1, 1, 1, "1", "1", "1:0,9:0")]
+    [InlineData("a current level past the scene list", """{"currentLevel":9,"userUnlocks":{"cannonUnlockIds":[1],"ballUnlockIds":[1],"levelUnlocks":[{"levelName":1},{"levelName":9}]}}""", 0, 1, 1, 1, "1", "1", "1:0")]
     [InlineData("owned ids the catalog lacks", """{"currentCannonId":42,"currentBallId":3,"userUnlocks":{"cannonUnlockIds":[1,42,2],"ballUnlockIds":[1,3,7],"levelUnlocks":[{"levelName":1}]}}""", 0, 1, 3, 1, "1,2", "1,3", "1:0")]
     [InlineData("repeated ids", """{"userUnlocks":{"cannonUnlockIds":[1,2,2,1],"ballUnlockIds":[1],"levelUnlocks":[{"levelName":1}]}}""", 0, 1, 1, 1, "1,2", "1", "1:0")]
     [InlineData("the starting items missing", """{"currentCannonId":3,"userUnlocks":{"cannonUnlockIds":[3],"ballUnlockIds":[2],"levelUnlocks":[{"levelName":1}]}}""", 0, 3, 1, 1, "1,3", "1,2", "1:0")]
@@ -78,7 +79,11 @@ public sealed class SaveFileTests : IDisposable
     [InlineData("records out of level order", """{"currentLevel":3,"userUnlocks":{"cannonUnlockIds":[1],"ballUnlockIds":[1],"levelUnlocks":[{"levelName":3},{"levelName":1,"stars":2},{"levelName":2}]}}""", 0, 1, 1, 3, "1", "1", "1:2,2:0,3:0")]
     [InlineData("no record of level 1", """{"currentLevel":2,"userUnlocks":{"cannonUnlockIds":[1],"ballUnlockIds":[1],"levelUnlocks":[{"levelName":2,"stars":1}]}}""", 0, 1, 1, 2, "1", "1", "1:0,2:1")]
     [InlineData("numbers of the wrong kind", """{"coins":"100","currentCannonId":2.5,"userUnlocks":{"cannonUnlockIds":[1,"2",2.0],"ballUnlockIds":[1],"levelUnlocks":[{"levelName":1},5,{"levelName":"2"}]}}""", 0, 1, 1, 1, "1,2", "1", "1:0")]
-    [InlineData("numbers out of range", """{"coins":1e12,"newUnlockedLevel":99999999999}""", 0, 1, 1, 1, "1", "1", "1:0")]
+    [InlineData("numbers out of range", """{"coins":1e12,"newUnlockedLevel":99999999999}""", int.MaxValue, 1, 1, 1, "1", "1", "1:0")]
+    [InlineData("coins just past the largest whole number", """{"coins":2147483648}""", int.MaxValue, 1, 1, 1, "1", "1", "1:0")]
+    [InlineData("coins in exponent form past the range", """{"coins":1e10}""", int.MaxValue, 1, 1, 1, "1", "1", "1:0")]
+    [InlineData("negative coins past the range", """{"coins":-1e10}""", 0, 1, 1, 1, "1", "1", "1:0")]
+    [InlineData("level records beyond the catalog", """{"currentLevel":7,"userUnlocks":{"cannonUnlockIds":[1],"ballUnlockIds":[1],"levelUnlocks":[{"levelName":1,"stars":3},{"levelName":2},{"levelName":6},{"levelName":7,"stars":3},{"levelName":1000,"stars":3}]}}""", 0, 1, 1, 1, "1", "1", "1:3,2:0,6:0")]
     [InlineData("whole numbers written as decimals", """{"coins":300.0,"currentLevel":2e0,"userUnlocks":{"cannonUnlockIds":[1],"ballUnlockIds":[1],"levelUnlocks":[{"levelName":1},{"levelName":2}]}}""", 300, 1, 1, 2, "1", "1", "1:0,2:0")]
     public void Loading_repairs_what_a_damaged_file_holds(string _, string file, int coins, int cannon, int ball, int level, string cannons, string balls, string levels)
     {
@@ -87,6 +92,83 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(cannons, string.Join(",", game.userUnlocks.cannonUnlockIds));
         Assert.Equal(balls, string.Join(",", game.userUnlocks.ballUnlockIds));
         Assert.Equal(levels, string.Join(",", game.userUnlocks.levelUnlocks.Select(u => $"{u.levelName}:{u.stars}")));
+    }
+
+    [Theory]
+    [InlineData(0, 3, 0)]
+    [InlineData(3, 3, 3)]
+    [InlineData(4, 3, 0)]   // not unlocked
+    [InlineData(6, 6, 0)]   // the record after the catalog's last level, which the map has no button for
+    [InlineData(-2, 3, 0)]
+    [InlineData(99999, 3, 0)]
+    public void The_newly_unlocked_level_must_be_an_unlocked_catalog_level(int saved, int highestUnlocked, int loaded)
+    {
+        var levels = string.Join(",", Enumerable.Range(1, highestUnlocked).Select(level => $$"""{"levelName":{{level}}}"""));
+        var game = Load($$$"""{"newUnlockedLevel":{{{saved}}},"userUnlocks":{"cannonUnlockIds":[1],"ballUnlockIds":[1],"levelUnlocks":[{{{levels}}}]}}""");
+        Assert.Equal(loaded, game.newUnlockedLevel);
+    }
+
+    public static TheoryData<string, byte[]> OtherFormsOfOneSave()
+    {
+        var text = RichFile();
+        byte[] Utf8(string s) => Encoding.UTF8.GetBytes(s);
+        byte[] Bom(byte[] mark, byte[] body) => [.. mark, .. body];
+        byte[] utf8Bom = [0xEF, 0xBB, 0xBF];
+        return new()
+        {
+            { "a UTF-8 byte-order mark", Bom(utf8Bom, Utf8(text)) },
+            { "a doubled byte-order mark", Bom([.. utf8Bom, .. utf8Bom], Utf8(text)) },
+            { "UTF-16 little-endian with its mark", Bom([0xFF, 0xFE], Encoding.Unicode.GetBytes(text)) },
+            { "UTF-16 little-endian without a mark", Encoding.Unicode.GetBytes(text) },
+            { "UTF-16 big-endian with its mark", Bom([0xFE, 0xFF], Encoding.BigEndianUnicode.GetBytes(text)) },
+            { "UTF-16 big-endian without a mark", Encoding.BigEndianUnicode.GetBytes(text) },
+            { "a NUL after the closing brace", Utf8(text + "\0") },
+            { "NULs and blanks after the closing brace", Utf8(text + "\r\n\0\0 \0") },
+            { "UTF-16 with NULs after it", Encoding.Unicode.GetBytes(text + "\0\0") },
+            { "indented with blanks around it", Utf8("\n  " + text.Replace(",", ",\n  ") + "\n") },
+        };
+    }
+
+    private static string RichFile()
+    {
+        var game = TestCatalog.Game(TestCatalog.With(cannonPrices: [0, 100, 300, 800], ballPrices: [0, 150, 400], levelCount: 5));
+        game.InitNewGameData();
+        game.coins = 4321;
+        game.userUnlocks = new UserUnlocks([1, 2, 3], [1, 2], TestCatalog.Levels(5, stars: 2));
+        game.currentCannonId = 3;
+        game.currentLevel = 4;
+        game.dailyRewardStatus = new DailyRewardStatus("2026-05-30T08:15:00.0000000Z", 3);
+        return SaveDataWriter.Write(game.ToSaveData());
+    }
+
+    [Theory]
+    [MemberData(nameof(OtherFormsOfOneSave))]
+    public void A_save_in_another_encoding_or_padded_after_its_end_reads_as_the_save_it_holds(string _, byte[] bytes)
+    {
+        File.WriteAllBytes(folder.File(SaveStore.FileName), bytes);
+        var game = TestCatalog.Game(database, folder, new ManualClock(LoadMoment));
+        game.LoadGame();
+
+        Assert.Equal(RichFile(), SaveDataWriter.Write(game.ToSaveData()));
+        Assert.False(game.TakeDamagedSaveNotice());
+    }
+
+    [Theory]
+    [InlineData("a whole file")]
+    [InlineData("no file")]
+    [InlineData("a damaged file")]
+    public void Every_load_sets_both_offer_reminders(string file)
+    {
+        if (file == "a whole file") File.WriteAllText(folder.File(SaveStore.FileName), RichFile());
+        if (file == "a damaged file") File.WriteAllText(folder.File(SaveStore.FileName), RichFile()[..40]);
+        var game = TestCatalog.Game(database, folder);
+        game.SetNewCannonReminder(false);
+        game.SetNewBallReminder(false);
+
+        game.LoadGame();
+
+        Assert.True(game.IsnNewCannonReminder());
+        Assert.True(game.IsNewBallReminder());
     }
 
     [Fact]
@@ -116,6 +198,9 @@ public sealed class SaveFileTests : IDisposable
         { "day zero", """{"lastRewardAt":"0001-01-01T00:00:00.0000000","day":0}""", DateTime.MinValue, 1 },
         { "no day", """{"lastRewardAt":"0001-01-01T00:00:00.0000000"}""", DateTime.MinValue, 1 },
         { "a negative day", """{"day":-4}""", DateTime.MinValue, 1 },
+        { "every day claimed", """{"lastRewardAt":"0001-01-01T00:00:00.0000000","day":8}""", DateTime.MinValue, 8 },
+        { "a day past the sequence", """{"lastRewardAt":"0001-01-01T00:00:00.0000000","day":9}""", DateTime.MinValue, 8 },
+        { "the largest day", """{"lastRewardAt":"0001-01-01T00:00:00.0000000","day":2147483647}""", DateTime.MinValue, 8 },
     };
 
     [Theory]
@@ -198,7 +283,7 @@ public sealed class SaveFileTests : IDisposable
         var blocked = folder.File("not-a-folder");
         File.WriteAllText(blocked, "a file where the data folder should be");
         var log = new DevLog();
-        var game = new GameData(database, new SaveStore(new DataDirectory(blocked), log), new ManualClock(LoadMoment), _ => true);
+        var game = new GameData(database, new SaveStore(new DataDirectory(blocked), log, new ManualClock(LoadMoment)), new ManualClock(LoadMoment), _ => true);
         game.InitNewGameData();
         game.coins = 90;
 
@@ -232,7 +317,7 @@ public sealed class SaveFileTests : IDisposable
         var game = NewGame();
         game.coins = 300;
         Assert.True(game.SaveGame());
-        var store = new SaveStore(new DataDirectory(folder.Path), new DevLog());
+        var store = new SaveStore(new DataDirectory(folder.Path), new DevLog(), new ManualClock(LoadMoment));
         Assert.True(store.Delete());
         Assert.False(store.Delete());
         game.LoadGame();

@@ -6,13 +6,14 @@ namespace Rubble.Game.Tests.Data;
 /// <summary>Small catalogs and player states for the rules' tests.</summary>
 internal static class TestCatalog
 {
-    /// <summary>Cannons and balls with the given prices (index 0 is id 1) and levels 1..levelCount paying 10 x id.</summary>
-    public static Database With(int[]? cannonPrices = null, int[]? ballPrices = null, int levelCount = 5, params (int id, float requirement)[] bosses)
+    /// <summary>Cannons and balls with the given prices (index 0 is id 1), levels 1..levelCount paying 10 x id, and the daily rewards of day 1, 2, ...</summary>
+    public static Database With(int[]? cannonPrices = null, int[]? ballPrices = null, int levelCount = 5, int[]? dailyRewards = null, params (int id, float requirement)[] bosses)
     {
         cannonPrices ??= [0, 100, 300];
         ballPrices ??= [0, 150, 400];
         return new Database
         {
+            dailyRewardConfig = new DailyRewardConfig { rewards = dailyRewards ?? [] },
             cannonList = cannonPrices.Select((price, index) => new CannonData { id = index + 1, price = price }).ToList(),
             ballList = ballPrices.Select((price, index) => new BallData { id = index + 1, price = price }).ToList(),
             levels = Enumerable.Range(1, levelCount).Select(id => new LevelConfig
@@ -26,16 +27,20 @@ internal static class TestCatalog
     }
 
     /// <summary>A game whose scene list is the boot scene, one scene per catalog level and the map.</summary>
-    public static GameData Game(Database database, TempFolder folder, IDeviceClock? clock = null, DevLog? log = null) =>
-        new(database,
-            new SaveStore(new DataDirectory(folder.Path), log ?? new DevLog()),
-            clock ?? new ManualClock(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local)),
+    public static GameData Game(Database database, TempFolder folder, IDeviceClock? clock = null, DevLog? log = null)
+    {
+        clock ??= new ManualClock(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local));
+        return new(database, new SaveStore(new DataDirectory(folder.Path), log ?? new DevLog(), clock), clock,
             index => index >= 0 && index <= database.levels.Count + 1);
+    }
 
     /// <summary>A game that never touches a disk, for rules that do not save.</summary>
-    public static GameData Game(Database database) =>
-        new(database, new SaveStore(new DataDirectory(Path.Combine(Path.GetTempPath(), "rubble-unused")), new DevLog()),
-            new ManualClock(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local)), index => index >= 0 && index <= database.levels.Count + 1);
+    public static GameData Game(Database database)
+    {
+        var clock = new ManualClock(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local));
+        return new(database, new SaveStore(new DataDirectory(Path.Combine(Path.GetTempPath(), "rubble-unused")), new DevLog(), clock),
+            clock, index => index >= 0 && index <= database.levels.Count + 1);
+    }
 
     public static List<LevelUnlock> Levels(int highest, int stars = 0) =>
         Enumerable.Range(1, highest).Select(level => new LevelUnlock(level, stars)).ToList();

@@ -122,6 +122,40 @@ public class AutoplayTests
         }
     }
 
+    [Theory]
+    [InlineData("a save cut short", SaveOutcome.Written)]
+    [InlineData("a save that cannot be read", SaveOutcome.Skipped)]
+    [InlineData("a folder that cannot be written", SaveOutcome.Failed)]
+    public void A_play_in_a_named_folder_never_loses_the_save_it_finds_and_says_what_became_of_its_own(string folderHolds, SaveOutcome outcome)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "rubble-autoplay-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var save = Path.Combine(folder, SaveStore.FileName);
+        var original = "{\"currentCannonId\":3,\"currentBallId\":2,\"coins\":4321,\"currentLevel\":5,\"userUnlocks\":{\"cannonUnlockIds\":[1,2,3],\"ballUnl"u8.ToArray();
+        File.WriteAllBytes(save, original);
+        var dataFolder = folderHolds == "a folder that cannot be written" ? Path.Combine(save, "inside") : folder;
+        try
+        {
+            AutoplayResult result;
+            using (folderHolds == "a save that cannot be read" ? new FileStream(save, FileMode.Open, FileAccess.ReadWrite, FileShare.None) : null)
+            {
+                result = AutoplayRunner.Play(Shipped.Value, new AutoplayOptions(1) { DataFolder = dataFolder });
+            }
+
+            Assert.Equal(outcome, result.Save);
+            Assert.Contains($"\"save\":\"{outcome.ToString().ToLowerInvariant()}\"", result.ToJson(1.0));
+            var holding = Directory.GetFiles(folder).Where(file => File.ReadAllBytes(file).AsSpan().SequenceEqual(original)).Select(Path.GetFileName);
+            // The bytes it found are still in the folder: copied aside before a save replaced them, or never touched.
+            var keeper = Assert.Single(holding);
+            if (outcome == SaveOutcome.Written) Assert.StartsWith(SaveStore.DamagedCopyPrefix, keeper);
+            else Assert.Equal(SaveStore.FileName, keeper);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void A_weaker_player_than_the_level_asks_gets_less_far_with_the_same_balls()
     {

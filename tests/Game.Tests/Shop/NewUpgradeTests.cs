@@ -94,6 +94,9 @@ public class NewUpgradeTests
         Assert.Equal(2000 - kind.Price(4), scene.Game.coins);
         Assert.True(kind.Owns(scene.Game, 4));
         Assert.Equal(4, kind.Equipped(scene.Game));
+        var saved = scene.Saved();
+        Assert.Equal((2000 - kind.Price(4), 4), (saved.coins, kind.Equipped(saved)));
+        Assert.True(kind.Owns(saved, 4));
         Assert.False(offer.buyBtn.Interactable);
         Assert.False(offer.price.ActiveSelf);
         Assert.True(offer.checkMark.ActiveSelf);
@@ -105,7 +108,6 @@ public class NewUpgradeTests
         Assert.Equal(0, ended);
         scene.RunUntil(bought, 0.85f);
         Assert.Equal(1, ended);
-        Assert.False(scene.SaveFileExists);
         scene.RunUntil(bought, 2f);
         Assert.False(offer.notNowBtn.SceneObject.ActiveSelf);
         Assert.False(offer.buyBtn.Press());

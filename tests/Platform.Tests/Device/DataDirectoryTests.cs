@@ -90,4 +90,65 @@ public sealed class DataDirectoryTests : IDisposable
         // Read as bytes: a byte-order mark would be hidden by the text reader but breaks line-per-record tools.
         Assert.Equal((byte)'l', File.ReadAllBytes(data.PathOf("analytics.log"))[0]);
     }
+    [Fact]
+    public void A_read_tells_a_missing_file_from_one_that_cannot_be_read_and_from_one_too_large()
+    {
+        Assert.Equal(DataFileStatus.Missing, data.ReadAllBytes("GameData.json", 100).Status);
+
+        data.WriteAllText("GameData.json", "{\"coins\":4321}");
+        var read = data.ReadAllBytes("GameData.json", 100);
+        Assert.Equal(DataFileStatus.Read, read.Status);
+        Assert.Equal("{\"coins\":4321}"u8.ToArray(), read.Bytes);
+
+        var tooLarge = data.ReadAllBytes("GameData.json", 5);
+        Assert.Equal(DataFileStatus.TooLarge, tooLarge.Status);
+        Assert.Empty(tooLarge.Bytes);
+
+        using (new FileStream(data.PathOf("GameData.json"), FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            var locked = data.ReadAllBytes("GameData.json", 100);
+            Assert.Equal(DataFileStatus.Unreadable, locked.Status);
+            Assert.False(string.IsNullOrEmpty(locked.Failure));
+        }
+    }
+
+    [Theory]
+    [InlineData("a link to a file elsewhere", true)]
+    [InlineData("a link to nothing yet", false)]
+    public void A_link_planted_at_the_temporary_name_is_removed_and_never_written_through(string _, bool targetExists)
+    {
+        var outside = Path.Combine(Path.GetTempPath(), "rubble-outside-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            if (targetExists) File.WriteAllText(outside, "not the game's");
+            Directory.CreateDirectory(data.Path);
+            File.CreateSymbolicLink(data.PathOf("GameData.json") + ".tmp", outside);
+
+            Assert.Null(data.WriteAllText("GameData.json", "{\"coins\":5}"));
+
+            Assert.Equal("{\"coins\":5}", data.ReadAllText("GameData.json"));
+            Assert.Null(new FileInfo(data.PathOf("GameData.json")).LinkTarget);
+            Assert.Equal(targetExists, File.Exists(outside));
+            if (targetExists) Assert.Equal("not the game's", File.ReadAllText(outside));
+            Assert.Equal(["GameData.json"], Directory.GetFileSystemEntries(data.Path).Select(Path.GetFileName));
+        }
+        finally
+        {
+            File.Delete(outside);
+        }
+    }
+
+    [Fact]
+    public void A_copy_never_replaces_a_file_and_names_are_listed_by_prefix_in_order()
+    {
+        data.WriteAllText("GameData.json", "damaged");
+        data.WriteAllText("GameData.json.damaged-2", "older copy");
+        Assert.Null(data.Copy("GameData.json", "GameData.json.damaged-3"));
+        Assert.NotNull(data.Copy("GameData.json", "GameData.json.damaged-2"));
+
+        Assert.Equal("older copy", data.ReadAllText("GameData.json.damaged-2"));
+        Assert.Equal("damaged", data.ReadAllText("GameData.json.damaged-3"));
+        Assert.Equal(["GameData.json.damaged-2", "GameData.json.damaged-3"], data.FileNames("GameData.json.damaged-"));
+        Assert.Empty(new DataDirectory(data.Path + "-absent").FileNames(""));
+    }
 }

@@ -3,20 +3,38 @@ namespace Rubble.Game.Data;
 // The save file: loading with repair, saving, and the new game.
 public sealed partial class GameData
 {
-    /// <summary>Fills the state from the save file, or starts a new game when there is no readable one. Writes nothing.</summary>
+    /// <summary>
+    /// Fills the state from the save file, or starts a new game when there is no readable one. Writes
+    /// nothing; a damaged file is kept aside by the first save, and one that could not be read is not
+    /// saved over in this run.
+    /// </summary>
     public void LoadGame()
     {
-        var text = saveStore.Read();
-        var record = string.IsNullOrEmpty(text) ? null : SaveDataReader.Read(text, clock.LocalNow);
-        if (record != null) LoadSaveData(record);
+        var loaded = saveStore.Load(clock.LocalNow);
+        if (loaded.Record != null) LoadSaveData(loaded.Record);
         else InitNewGameData();
+        damagedSaveNotice = loaded.Condition == SaveFileCondition.Damaged;
     }
 
-    /// <summary>Writes the saved part of the state; false (and a developer log line) when the file could not be written.</summary>
+    /// <summary>Writes the saved part of the state; false (and a developer log line) when the file was not written.</summary>
     public bool SaveGame() => saveStore.Write(SaveDataWriter.Write(ToSaveData()));
 
     /// <summary>Why the latest save could not be written, or null when it was (or none was made yet).</summary>
     public string? LastSaveFailure => saveStore.LastWriteFailure;
+
+    /// <summary>What the last <see cref="SaveGame"/> did: written, failed, skipped, or not tried yet.</summary>
+    public SaveOutcome LastSave => saveStore.LastSave;
+
+    /// <summary>
+    /// True once after a load found the save file damaged, so a screen can tell the player that a copy
+    /// was kept; false afterwards and after every other load.
+    /// </summary>
+    public bool TakeDamagedSaveNotice()
+    {
+        var notice = damagedSaveNotice;
+        damagedSaveNotice = false;
+        return notice;
+    }
 
     /// <summary>The saved part of the state; the nested records are shared, not copied.</summary>
     internal SaveData ToSaveData() => new()
@@ -66,12 +84,12 @@ public sealed partial class GameData
         currentLevel = userUnlocks.isLevelUnlocked(saveData.currentLevel) && sceneExistsAt(saveData.currentLevel) && database.findLevel(saveData.currentLevel) != null
             ? saveData.currentLevel
             : DefaultsConfig.GetDefaultStartingLevel();
-        newUnlockedLevel = saveData.newUnlockedLevel;
+        newUnlockedLevel = SaveRepair.UnlockedCatalogLevelOrNone(saveData.newUnlockedLevel, userUnlocks, database);
         settings = saveData.settings ?? new Settings();
         gameplayTutorialCompleted = saveData.gameplayTutorialCompleted;
         mapLevelTutorialCompleted = saveData.mapLevelTutorialCompleted;
         dailyRewardStatus = saveData.dailyRewardStatus ?? new DailyRewardStatus();
-        SaveRepair.StartDaysAtOne(dailyRewardStatus);
+        SaveRepair.KeepDayInTheSequence(dailyRewardStatus, database.dailyRewardConfig);
         newCannonReminder = true;
         newBallReminder = true;
     }

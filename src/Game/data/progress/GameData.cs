@@ -41,6 +41,7 @@ public sealed partial class GameData
     private readonly SaveStore saveStore;
     private readonly IDeviceClock clock;
     private readonly Func<int, bool> sceneExistsAt;
+    private bool damagedSaveNotice;
 
     /// <param name="sceneExistsAt">Whether the scene list has a scene at a position (0 is the start-up scene).</param>
     public GameData(Database database, SaveStore saveStore, IDeviceClock clock, Func<int, bool> sceneExistsAt)
@@ -53,7 +54,7 @@ public sealed partial class GameData
 
     /// <summary>The player state of a game running on the engine: its data directory, log, clock and scene list.</summary>
     public static GameData ForEngine(Engine engine, Database database) =>
-        new(database, new SaveStore(engine.Data, engine.Log), engine.Clock, engine.Scenes.ExistsAt);
+        new(database, new SaveStore(engine.Data, engine.Log, engine.Clock), engine.Clock, engine.Scenes.ExistsAt);
 
     public int GetCoins() => coins;
     public int GetCurrentCannonId() => currentCannonId;

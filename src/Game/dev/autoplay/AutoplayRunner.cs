@@ -26,28 +26,31 @@ public sealed record AutoplayOptions(int Level, int? Cannon = null, int? Ball = 
     public int MostFrames { get; init; } = 60_000;
 }
 
-/// <summary>Whether a run with a named data folder left its save there, and if not, why.</summary>
-public sealed record AutoplaySave(bool Saved, string? Failure);
-
-/// <summary>How a bot's play of a level ended.</summary>
-public sealed record AutoplayResult(int Level, bool Won, int Stars, int Score, int BallsUsed, float SimSeconds)
+/// <summary>How a bot's play of a level ended, and what became of the save its end wrote.</summary>
+public sealed record AutoplayResult(int Level, bool Won, int Stars, int Score, int BallsUsed, float SimSeconds, SaveOutcome Save = SaveOutcome.NotTried)
 {
-    /// <summary>What became of the save when the run kept its data folder; null for a throwaway run.</summary>
-    public AutoplaySave? Save { get; init; }
+    /// <summary>Why the save was not written, when it failed or was held back; null otherwise.</summary>
+    public string? SaveFailure { get; init; }
+
+    /// <summary>Whether the run kept its data folder, so a save that was not written there is a failure of the run.</summary>
+    public bool KeptFolder { get; init; }
 
     /// <summary>One JSON line; <paramref name="wallSeconds"/> is what the run took on the caller's clock.</summary>
     public string ToJson(double wallSeconds) => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"level\":{Level},\"won\":{(Won ? "true" : "false")},\"stars\":{Stars},\"score\":{Score},\"ballsUsed\":{BallsUsed},\"simSeconds\":{SimSeconds:0.0},\"wallSeconds\":{wallSeconds:0.0##}{SaveJson()}}}");
+        $"{{\"level\":{Level},\"won\":{(Won ? "true" : "false")},\"stars\":{Stars},\"score\":{Score},\"ballsUsed\":{BallsUsed},\"simSeconds\":{SimSeconds:0.0},\"wallSeconds\":{wallSeconds:0.0##},\"save\":\"{SaveWord}\"{SaveErrorJson()}}}");
 
     // The line is read by people and scripts, not put in a page: quotes in a path stay quotes.
     private static readonly JsonSerializerOptions PlainText = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    private string SaveJson() => Save switch
+    private string SaveErrorJson() => SaveFailure is { } failure ? $",\"saveError\":{JsonSerializer.Serialize(failure, PlainText)}" : "";
+
+    /// <summary>"written", "failed" (the file could not be written), "skipped" (an unreadable save left alone) or "none".</summary>
+    private string SaveWord => Save switch
     {
-        null => "",
-        { Saved: true } => ",\"saved\":true",
-        { Failure: { } failure } => $",\"saved\":false,\"saveError\":{JsonSerializer.Serialize(failure, PlainText)}",
-        _ => ",\"saved\":false",
+        SaveOutcome.Written => "written",
+        SaveOutcome.Failed => "failed",
+        SaveOutcome.Skipped => "skipped",
+        _ => "none",
     };
 }
 
@@ -98,10 +101,11 @@ public static class AutoplayRunner
                 host.Step();
                 if (levelData.levelEnded && !levelData.gameEndInvoked) levelData.EndGame();
             }
-            return new AutoplayResult(level.id, levelData.levelWon, levelData.resultStars, (int)levelData.levelScore, levelData.ballsUsed, engine.Time.Now)
+            return new AutoplayResult(level.id, levelData.levelWon, levelData.resultStars, (int)levelData.levelScore, levelData.ballsUsed, engine.Time.Now,
+                resources.GameData.LastSave)
             {
-                // The level's end is where the save is written; a play given up before it saves nothing.
-                Save = throwaway ? null : new AutoplaySave(levelData.gameEndInvoked && resources.GameData.LastSaveFailure == null, resources.GameData.LastSaveFailure),
+                SaveFailure = resources.GameData.LastSaveFailure,
+                KeptFolder = !throwaway,
             };
         }
         finally

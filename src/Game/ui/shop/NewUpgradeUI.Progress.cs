@@ -68,10 +68,12 @@ public sealed partial class NewUpgradeUI
         notNowBtn.SceneObject.SetActive(true);
     }
 
+    // A purchase is saved at once: quitting before the next save would give the coins back and lose the item.
     private void BuyCannon(int cannonId, Action endAction)
     {
         gameData.BuyCannon(cannonId);
         gameData.SetCurrentCannonId(cannonId);
+        gameData.SaveGame();
         ShowPurchase();
         CloseMe(endAction);
     }
@@ -80,6 +82,7 @@ public sealed partial class NewUpgradeUI
     {
         gameData.BuyBall(ballId);
         gameData.SetCurrentBallId(ballId);
+        gameData.SaveGame();
         ShowPurchase();
         CloseMe(endAction);
     }
