@@ -1,5 +1,7 @@
 using Raylib_cs;
+using Rubble.Game.Art;
 using Rubble.Platform;
+using Rubble.Platform.UI;
 
 namespace Rubble.Desktop;
 
@@ -46,6 +48,7 @@ internal sealed class GameWindow : IDisposable
         // Escape belongs to the game (it backs out of panels); only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(LaunchOptionsParser.MinSide, LaunchOptionsParser.MinSide);
+        SetIcon();
         failure = null;
         var window = new GameWindow();
         var monitor = Raylib.GetCurrentMonitor();
@@ -70,6 +73,18 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetWindowSize(size.Width, size.Height);
         var corner = Raylib.GetMonitorPosition(monitor);
         Raylib.SetWindowPosition((int)corner.X + Math.Max(0, (roomWidth - size.Width) / 2), (int)corner.Y + Math.Max(0, (roomHeight - size.Height) / 2));
+    }
+
+    /// <summary>The icon the release archives carry, painted by the game as its own art is.</summary>
+    private static unsafe void SetIcon()
+    {
+        var png = Png.Encode(AppIconPainter.Paint());
+        Raylib_cs.Image icon;
+        fixed (byte* data = png)
+        fixed (byte* type = ".png\0"u8)
+            icon = Raylib.LoadImageFromMemory((sbyte*)type, data, png.Length);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     /// <summary>Follows the engine's target frame rate and vertical sync; both may change at run time.</summary>
