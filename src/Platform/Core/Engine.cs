@@ -29,7 +29,11 @@ public sealed partial class Engine
         Scenes = new SceneManager(this);
         Random = new Random(services.Seed);
         Data = services.Data ?? new DataDirectory(System.IO.Path.Combine(System.IO.Path.GetTempPath(), "rubble-" + Guid.NewGuid().ToString("N")));
-        Scenes.SceneLoaded += scene => Log.Write("scene: " + scene.Name);
+        Scenes.SceneLoaded += scene =>
+        {
+            Log.Write("scene: " + scene.Name);
+            foreach (var s in systems) s.OnSceneLoaded(scene);
+        };
         Scenes.SceneUnloading += scene => { foreach (var s in systems) s.OnSceneUnloading(scene); };
     }
 
