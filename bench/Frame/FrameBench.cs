@@ -10,7 +10,8 @@ namespace Rubble.Bench;
 /// first-time costs of the process:
 /// level.first_step_ratio       the physics of a level's first frame / the median physics frame of its first 15 s idle;
 /// level.idle_characters_ratio  the physics of 15 s idle with the level's characters / with them removed, frames interleaved;
-/// level.sim_speed              the autoplay bot's run of the level: simulated seconds / wall seconds.
+/// level.sim_speed              the autoplay bot's run of the level: simulated seconds / wall seconds;
+/// alloc.bytes_per_frame        bytes allocated a frame (every thread) in the level's collapse after its first frames.
 /// </summary>
 public static class FrameBench
 {
@@ -25,6 +26,7 @@ public static class FrameBench
         Print("level.first_step_ratio", Median(FirstStepRatio));
         Print("level.idle_characters_ratio", Median(IdleCharactersRatio));
         Print("level.sim_speed", SimSpeed());
+        Print("alloc.bytes_per_frame", Median(CollapseBytesPerFrame));
         return 0;
     }
 
@@ -55,6 +57,22 @@ public static class FrameBench
         }
         Console.Error.WriteLine($"  idle physics a frame: {withTime * 1000 / IdleFrames:F3} ms with characters, {withoutTime * 1000 / IdleFrames:F3} ms without");
         return withTime / withoutTime;
+    }
+
+    /// <summary>Bytes allocated on every thread per frame in the first three seconds of the level's collapse.</summary>
+    private static double CollapseBytesPerFrame()
+    {
+        using var level = new ShippedLevel();
+        level.Host.Step(30);
+        level.Collapse();
+        // The blast's own frames make the dust, debris and sounds of the first hits.
+        level.Host.Step(10);
+        const int frames = 90;
+        var before = GC.GetTotalAllocatedBytes(precise: true);
+        level.Host.Step(frames);
+        var bytes = (GC.GetTotalAllocatedBytes(precise: true) - before) / (double)frames;
+        Console.Error.WriteLine($"  collapse: {bytes:F0} bytes a frame, {level.World.AwakeBodyCount} bodies awake at the end");
+        return bytes;
     }
 
     /// <summary>Simulated over wall seconds of one bot run of the level, in the repeatable mode the bot's reports use.</summary>

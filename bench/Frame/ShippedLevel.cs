@@ -43,6 +43,17 @@ internal sealed class ShippedLevel : IDisposable
         return Physics.StepSecondsLastFrame;
     }
 
+    /// <summary>Blows every building apart from the middle of its foot, as a heavy shot there would.</summary>
+    public void Collapse()
+    {
+        foreach (var building in Scene.FindWithTag(BuildingController.BuildingTag).ToList())
+        {
+            var foot = building.Transform.Position;
+            foreach (var body in building.GetComponentsInChildren<Rigidbody>())
+                body.AddExplosionForce(600f * body.Mass, foot, 12f, 1f);
+        }
+    }
+
     /// <summary>Adds the autoplay bot, which aims and fires as a player would.</summary>
     public void AddBot(int seed = 1)
     {
