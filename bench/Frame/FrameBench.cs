@@ -11,7 +11,8 @@ namespace Rubble.Bench;
 /// level.first_step_ratio       the physics of a level's first frame / the median physics frame of its first 15 s idle;
 /// level.idle_characters_ratio  the physics of 15 s idle with the level's characters / with them removed, frames interleaved;
 /// level.sim_speed              the autoplay bot's run of the level: simulated seconds / wall seconds;
-/// alloc.bytes_per_frame        bytes allocated a frame (every thread) in the level's collapse after its first frames.
+/// alloc.bytes_per_frame        bytes allocated a frame (every thread) in the level's collapse after its first frames;
+/// physics.thread_scaling, physics.overhead_ratio, physics.sleep_ratio  as the physics suite measures them.
 /// </summary>
 public static class FrameBench
 {
@@ -27,6 +28,9 @@ public static class FrameBench
         Print("level.idle_characters_ratio", Median(IdleCharactersRatio));
         Print("level.sim_speed", SimSpeed());
         Print("alloc.bytes_per_frame", Median(CollapseBytesPerFrame));
+        Print("physics.thread_scaling", PhysicsBench.ThreadScaling());
+        Print("physics.overhead_ratio", PhysicsBench.OverheadRatio(600));
+        Print("physics.sleep_ratio", PhysicsBench.SleepRatio());
         return 0;
     }
 
