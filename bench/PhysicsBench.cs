@@ -12,7 +12,7 @@ namespace Rubble.Bench;
 /// physics.overhead_ratio  our layer (bodies, colliders, contact events, transform sync) / Jitter2 alone, 600 blocks;
 /// physics.ms_per_step.N   milliseconds a step takes through our layer with N blocks collapsing;
 /// physics.thread_scaling  one thread / all threads, 1500 blocks;
-/// physics.sleep_ratio     a step 5 s after the blast / a step during the collapse, 600 blocks;
+/// physics.sleep_ratio     a step once the pile has gone to sleep / a step during the collapse, 600 blocks;
 /// physics.bytes_per_step.layer and .jitter  bytes each allocates per step once its pools have grown,
 ///                         from the second second of a 600-block collapse.
 /// </summary>
@@ -34,10 +34,7 @@ public static class PhysicsBench
         foreach (var blocks in new[] { 200, 600, 1500 })
             Print($"physics.ms_per_step.{blocks}", Median(() => CollapseCost(BenchBuilding.Layer(blocks))));
 
-        Print("physics.thread_scaling", MedianRatio(
-            () => WithThreads(1, () => CollapseCost(BenchBuilding.Layer(1500))),
-            () => WithThreads(Environment.ProcessorCount, () => CollapseCost(BenchBuilding.Layer(1500)))));
-        PhysicsSystem.WorkerThreads = defaultThreads;
+        Print("physics.thread_scaling", ThreadScaling());
 
         Print("physics.sleep_ratio", SleepRatio());
 
@@ -73,7 +70,7 @@ public static class PhysicsBench
     /// and take their steps in turns of <see cref="Turn"/>, the first turn going to each in alternation,
     /// so both meet the same load on the machine and both work from warm caches within a turn.
     /// </summary>
-    private static double OverheadRatio(int blocks)
+    internal static double OverheadRatio(int blocks)
     {
         var ratios = new List<double>();
         for (var round = 0; round <= Rounds; round++)
@@ -104,8 +101,11 @@ public static class PhysicsBench
         return ticks;
     }
 
-    /// <summary>A step's cost from 5 s after the blast over its cost in the first two seconds, per round.</summary>
-    private static double SleepRatio()
+    /// <summary>Steps the pile may take to go to sleep after the collapse: 30 s of game time.</summary>
+    private const int MostSettlingSteps = 1500;
+
+    /// <summary>A step's cost once the collapsed pile sleeps (or after 30 s, if it never does) over its cost in the first two seconds, per round.</summary>
+    internal static double SleepRatio()
     {
         var ratios = new List<double>();
         for (var round = 0; round <= Rounds; round++)
@@ -114,14 +114,26 @@ public static class PhysicsBench
             using var building = BenchBuilding.Layer(600);
             building.Blast();
             var during = building.TimeSteps(CollapseSteps);
-            building.TimeSteps(250 - CollapseSteps);
+            var settling = 0;
+            while (building.AwakeBodies > 0 && settling++ < MostSettlingSteps) building.TimeStep();
             var awake = building.AwakeBodies;
             var after = building.TimeSteps(50);
             if (round == 0) continue;
             ratios.Add(after / during);
-            Console.Error.WriteLine($"  5 s after the blast {awake} of {building.Blocks} blocks are still awake");
+            Console.Error.WriteLine($"  {(CollapseSteps + settling) * 0.02f:F1} s after the blast {awake} of {building.Blocks} blocks are still awake");
         }
         return MedianOf(ratios);
+    }
+
+    /// <summary>A 1500-block collapse on one solver thread over the same on every core.</summary>
+    internal static double ThreadScaling()
+    {
+        var defaultThreads = PhysicsSystem.WorkerThreads;
+        var ratio = MedianRatio(
+            () => WithThreads(1, () => CollapseCost(BenchBuilding.Layer(1500))),
+            () => WithThreads(Environment.ProcessorCount, () => CollapseCost(BenchBuilding.Layer(1500))));
+        PhysicsSystem.WorkerThreads = defaultThreads;
+        return ratio;
     }
 
     private static double WithThreads(int threads, Func<double> measure)

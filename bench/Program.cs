@@ -6,6 +6,7 @@ public static class Program
     private static readonly Dictionary<string, Func<int>> Suites = new()
     {
         ["anim"] = AnimBench.Run,
+        ["frame"] = FrameBench.Run,
         ["blocks"] = BlockBench.Run,
         ["levelui"] = LevelUIBench.Run,
         ["physics"] = PhysicsBench.Run,

@@ -29,7 +29,11 @@ public sealed partial class Engine
         Scenes = new SceneManager(this);
         Random = new Random(services.Seed);
         Data = services.Data ?? new DataDirectory(System.IO.Path.Combine(System.IO.Path.GetTempPath(), "rubble-" + Guid.NewGuid().ToString("N")));
-        Scenes.SceneLoaded += scene => Log.Write("scene: " + scene.Name);
+        Scenes.SceneLoaded += scene =>
+        {
+            Log.Write("scene: " + scene.Name);
+            foreach (var s in systems) s.OnSceneLoaded(scene);
+        };
         Scenes.SceneUnloading += scene => { foreach (var s in systems) s.OnSceneUnloading(scene); };
     }
 
@@ -131,4 +135,7 @@ public sealed partial class Engine
 
     /// <summary>Calls <paramref name="call"/> on every running component of the type.</summary>
     public void ForEachRunning<T>(Action<T> call) where T : class => Lifecycle.ForEachRunning(call);
+
+    /// <summary>The first running component of type <typeparamref name="T"/> that <paramref name="match"/> accepts, or null; a static lambda keeps it free of garbage.</summary>
+    public T? FirstRunning<T>(Func<T, bool> match) where T : class => Lifecycle.FirstRunning(match);
 }

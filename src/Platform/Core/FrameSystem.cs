@@ -26,6 +26,9 @@ public abstract class FrameSystem
     /// <summary>The app went to the background (true) or came back (false); called after the components heard it.</summary>
     protected internal virtual void OnAppPause(bool paused) { }
 
+    /// <summary>A scene has just been built, before its first frame.</summary>
+    protected internal virtual void OnSceneLoaded(Scene scene) { }
+
     /// <summary>Before a scene's objects are destroyed by a load.</summary>
     protected internal virtual void OnSceneUnloading(Scene scene) { }
 }

@@ -158,6 +158,15 @@ internal sealed class Lifecycle
             if (running[i] is T match and Component { IsEnabledNow: true }) call(match);
     }
 
+    /// <summary>The first running component of type <typeparamref name="T"/> that <paramref name="match"/> accepts, walked as <see cref="ForEachRunning{T}"/> walks.</summary>
+    public T? FirstRunning<T>(Func<T, bool> match) where T : class
+    {
+        var count = running.Count;
+        for (var i = 0; i < count; i++)
+            if (running[i] is T found and Component { IsEnabledNow: true } && match(found)) return found;
+        return null;
+    }
+
     public void AppPause(bool paused)
     {
         foreach (var c in running.ToArray())
@@ -224,12 +233,54 @@ internal sealed class Lifecycle
     public void DestroyNow(SceneObject target)
     {
         if (!target.IsAlive) return;
-        foreach (var o in target.SelfAndDescendants().ToArray())
+        var subtree = RentSubtree(target);
+        foreach (var o in subtree)
         {
-            foreach (var c in o.Components.ToArray()) DestroyComponentHooks(c);
+            var components = RentComponents(o);
+            foreach (var c in components) DestroyComponentHooks(c);
+            ReturnComponents(components);
             engine.Routines.StopForObject(o, recursive: false);
         }
+        ReturnSubtree(subtree);
         Detach(target);
+    }
+
+    // Destroying happens every frame in play (effects, debris): the lists it walks are kept for reuse, a
+    // stack of them because a destroy hook may destroy more.
+    private readonly Stack<List<SceneObject>> spareSubtrees = new();
+    private readonly Stack<List<Component>> spareComponents = new();
+
+    private List<SceneObject> RentSubtree(SceneObject target)
+    {
+        var list = spareSubtrees.Count > 0 ? spareSubtrees.Pop() : new List<SceneObject>();
+        AddSubtree(target, list);
+        return list;
+    }
+
+    private static void AddSubtree(SceneObject o, List<SceneObject> into)
+    {
+        into.Add(o);
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++) AddSubtree(children[i].SceneObject, into);
+    }
+
+    private void ReturnSubtree(List<SceneObject> list)
+    {
+        list.Clear();
+        spareSubtrees.Push(list);
+    }
+
+    private List<Component> RentComponents(SceneObject o)
+    {
+        var list = spareComponents.Count > 0 ? spareComponents.Pop() : new List<Component>();
+        list.AddRange(o.Components);
+        return list;
+    }
+
+    private void ReturnComponents(List<Component> list)
+    {
+        list.Clear();
+        spareComponents.Push(list);
     }
 
     /// <summary>Removes an object and its subtree at once without calling any hook.</summary>
@@ -250,11 +301,13 @@ internal sealed class Lifecycle
         Detach(target);
     }
 
-    private static void Detach(SceneObject target)
+    private void Detach(SceneObject target)
     {
         if (target.Parent == null) target.Scene.RemoveRoot(target);
         else target.Transform.SetParentInternal(null, keepWorldPose: false);
-        foreach (var o in target.SelfAndDescendants().ToArray()) o.MarkDestroyed();
+        var subtree = RentSubtree(target);
+        foreach (var o in subtree) o.MarkDestroyed();
+        ReturnSubtree(subtree);
     }
 
     private void DestroyComponent(Component c)

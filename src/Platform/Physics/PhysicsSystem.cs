@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using JitterThreads = Jitter2.Parallelization.ThreadPool;
 
 namespace Rubble.Platform;
@@ -58,6 +59,9 @@ public sealed class PhysicsSystem : FrameSystem
     /// <summary>Steps taken in the last frame.</summary>
     public int StepsLastFrame { get; private set; }
 
+    /// <summary>Wall-clock seconds the last frame's steps took, for the frame budget and the benchmarks.</summary>
+    public double StepSecondsLastFrame { get; private set; }
+
     /// <summary>The world of a scene, made on first use. An unloaded scene has a closed world that holds and finds nothing.</summary>
     public PhysicsWorld WorldOf(Scene scene)
     {
@@ -79,6 +83,7 @@ public sealed class PhysicsSystem : FrameSystem
     protected internal override void OnSimulate()
     {
         StepsLastFrame = 0;
+        StepSecondsLastFrame = 0;
         var delta = Engine.Time.Delta;
         if (delta <= 0f) return;
         owed += delta;
@@ -87,12 +92,21 @@ public sealed class PhysicsSystem : FrameSystem
         owed = steps == MaxStepsPerFrame
             ? Math.Min(owed - steps * PhysicsWorld.StepSeconds, PhysicsWorld.StepSeconds)
             : Math.Max(owed - steps * PhysicsWorld.StepSeconds, 0);
+        if (steps == 0) return;
+        var start = Stopwatch.GetTimestamp();
         for (var step = 0; step < steps; step++)
         {
             StepsLastFrame++;
             StepCount++;
             for (var i = 0; i < running.Count; i++) running[i].Step(steps - step);
         }
+        StepSecondsLastFrame = Stopwatch.GetElapsedTime(start).TotalSeconds;
+    }
+
+    /// <summary>The bodies of a scene just built take their places now, while it loads, so its first frame does not pay for them.</summary>
+    protected internal override void OnSceneLoaded(Scene scene)
+    {
+        if (worlds.TryGetValue(scene, out var world)) world.Flush();
     }
 
     protected internal override void OnSceneUnloading(Scene scene)

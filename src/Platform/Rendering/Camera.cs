@@ -36,12 +36,7 @@ public sealed class Camera : Component
         : Quaternion.Normalize(Transform.Rotation * EulerAngles.ToQuaternion(ShakeEulerOffset));
 
     /// <summary>The main camera of the engine's scenes, or null when there is none.</summary>
-    public static Camera? Main(Engine engine)
-    {
-        Camera? found = null;
-        engine.ForEachRunning<Camera>(c => { if (found == null && c.SceneObject.Tag == MainCameraTag) found = c; });
-        return found;
-    }
+    public static Camera? Main(Engine engine) => engine.FirstRunning<Camera>(static c => c.SceneObject.Tag == MainCameraTag);
 
     public float Aspect(IScreen screen) => screen.Height <= 0 ? 1f : (float)screen.Width / screen.Height;
 

@@ -32,6 +32,29 @@ public class StabilityTests
         Assert.Equal(0, host.World().AwakeBodyCount);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a static post beside it, moved by code every frame
+    public void A_tower_placed_asleep_on_the_ground_never_stirs(bool movedPost)
+    {
+        var host = PhysicsScenes.Host();
+        host.Ground();
+        var tower = host.Tower(6);
+        foreach (var block in tower) block.Body().Sleep();
+        var post = host.Scene().CreateObject("Post");
+        post.Transform.Position = new Vector3(1f, 1f, 0f);
+        post.AddComponent<BoxCollider>(c => c.Size = new Vector3(1f, 2f, 1f));
+        var start = tower.Select(b => b.Transform.Position).ToArray();
+
+        for (var frame = 0; frame < 60; frame++)
+        {
+            if (movedPost) post.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, frame * 0.01f);
+            host.Step();
+            Assert.Equal(0, host.World().AwakeBodyCount);
+        }
+        Assert.Equal(start, tower.Select(b => b.Transform.Position));
+    }
+
     [Fact]
     public void A_sleeping_tower_wakes_when_a_ball_strikes_it()
     {

@@ -40,7 +40,13 @@ public sealed class RagdollBehaviour : Component
 
     protected override void OnCreate()
     {
-        foreach (var body in Bodies()) body.IsKinematic = true;
+        // Standing, the figure meets the world through the root's box alone: its animated parts stay out of
+        // physics, so the rocking costs the solver nothing and never wakes the building under its feet.
+        foreach (var body in Bodies())
+        {
+            body.IsKinematic = true;
+            SetPartPhysics(body, enabled: false);
+        }
         if (standsOn != null)
         {
             initDistance = Vector3.Distance(Transform.Position, standsOn.Position);
@@ -73,7 +79,11 @@ public sealed class RagdollBehaviour : Component
         if (!alive) return;
         if (GetComponent<Animator>() is { } animator) animator.Enabled = false;
         if (StandingCollider() is { } box) box.Enabled = false;
-        foreach (var body in Bodies()) body.IsKinematic = false;
+        foreach (var body in Bodies())
+        {
+            SetPartPhysics(body, enabled: true);
+            body.IsKinematic = false;
+        }
         alive = false;
         SoundPlayer.PlaySound(knockOverSound);
     }
@@ -127,6 +137,12 @@ public sealed class RagdollBehaviour : Component
 
     /// <summary>The root's solid box: the one that blocks strike, not the trigger balls enter.</summary>
     private BoxCollider? StandingCollider() => SceneObject.GetComponents<BoxCollider>().FirstOrDefault(c => !c.IsTrigger);
+
+    private static void SetPartPhysics(Rigidbody part, bool enabled)
+    {
+        part.Enabled = enabled;
+        foreach (var collider in part.SceneObject.GetComponents<Collider>()) collider.Enabled = enabled;
+    }
 
     private IEnumerable<Rigidbody> Bodies() => SceneObject.GetComponentsInChildren<Rigidbody>(includeInactive: true);
 }

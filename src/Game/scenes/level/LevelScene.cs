@@ -51,5 +51,7 @@ public static class LevelScene
         var loader = SceneTransition.AddLoader(scene, gameData);
         var sounds = resources.Art.Sounds;
         rig.Cannon.gameUI = LevelInterface.Build(scene, new LevelInterfaceSetup(gameData, levelData, rig.Root, loader, resources.Mixer, level, sounds.StarChime, sounds.StarChime)).Hud;
+        // Everything was built resting where it stands: it sleeps until the first shot reaches it.
+        foreach (var body in scene.FindComponents<Rigidbody>()) body.Sleep();
     }
 }

@@ -32,9 +32,11 @@ internal readonly record struct GroupEffect(float Alpha, bool Interactable, bool
         var effect = None;
         for (var o = target; o != null; o = o.Parent)
         {
-            foreach (var group in o.GetComponents<CanvasGroup>())
+            // Asked for every element drawn or hit-tested each frame: a plain walk, nothing allocated.
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (!group.IsActiveAndEnabled) continue;
+                if (components[i] is not CanvasGroup group || !group.IsAlive || !group.IsActiveAndEnabled) continue;
                 effect = effect.Under(group);
                 if (group.IgnoreParentGroups) return effect;
             }

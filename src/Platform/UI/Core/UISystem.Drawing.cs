@@ -33,15 +33,29 @@ public sealed partial class UISystem
     /// </summary>
     public Graphic? Raycast(Vector2 pixel)
     {
-        Graphic? hit = null;
-        foreach (var canvas in Canvases.ToArray())
-            Walk(canvas, (graphic, in context, effect) =>
-            {
-                if (!graphic.RaycastTarget || !effect.BlocksRaycasts) return;
-                if (context.Clip is { } clip && !clip.Contains(pixel)) return;
-                if (graphic.RectTransform.ScreenRect.Contains(pixel)) hit = graphic;
-            });
+        // Asked every frame for the pointer: the walk's visitor and the canvas copy are kept, so it allocates nothing.
+        raycastVisitor ??= RaycastVisit;
+        raycastPixel = pixel;
+        raycastHit = null;
+        raycastCanvases.Clear();
+        raycastCanvases.AddRange(Canvases);
+        foreach (var canvas in raycastCanvases) Walk(canvas, raycastVisitor);
+        raycastCanvases.Clear();
+        var hit = raycastHit;
+        raycastHit = null;
         return hit;
+    }
+
+    private readonly List<Canvas> raycastCanvases = new();
+    private GraphicVisitor? raycastVisitor;
+    private Vector2 raycastPixel;
+    private Graphic? raycastHit;
+
+    private void RaycastVisit(Graphic graphic, in DrawContext context, GroupEffect effect)
+    {
+        if (!graphic.RaycastTarget || !effect.BlocksRaycasts) return;
+        if (context.Clip is { } clip && !clip.Contains(raycastPixel)) return;
+        if (graphic.RectTransform.ScreenRect.Contains(raycastPixel)) raycastHit = graphic;
     }
 
     private delegate void GraphicVisitor(Graphic graphic, in DrawContext context, GroupEffect effect);

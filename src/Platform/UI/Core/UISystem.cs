@@ -39,8 +39,14 @@ public sealed partial class UISystem : FrameSystem
     /// <summary>Lays out every canvas now.</summary>
     public void LayoutAll()
     {
-        foreach (var canvas in Canvases.ToArray()) LayoutCanvas(canvas);
+        // A copy, as laying out may add or remove canvases; kept between frames so a frame allocates nothing.
+        walking.Clear();
+        walking.AddRange(Canvases);
+        foreach (var canvas in walking) LayoutCanvas(canvas);
+        walking.Clear();
     }
+
+    private readonly List<Canvas> walking = new();
 
     public void LayoutCanvas(Canvas canvas) => UILayout.LayoutCanvas(canvas, Engine.Screen);
 

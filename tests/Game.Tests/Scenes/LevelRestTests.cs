@@ -1,0 +1,36 @@
+using Rubble.Game.Art;
+using Rubble.Game.Gameplay;
+using Rubble.Game.Scenes;
+using Rubble.Game.Tests.Data;
+using Rubble.Platform;
+
+namespace Rubble.Game.Tests.Scenes;
+
+/// <summary>A shipped level left alone: what was built resting stays asleep, its characters rocking on top.</summary>
+public class LevelRestTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(60)] // the largest, with characters, bombs and powder kegs on its buildings
+    public void An_untouched_level_stays_asleep_while_its_characters_rock(int id)
+    {
+        var host = new HeadlessHost();
+        host.Engine.RequireSystem<PhysicsSystem>().Deterministic = true;
+        GameScenes.Register(host.Engine, RepoPaths.Content);
+        host.Engine.Scenes.LoadScene(LevelScene.NameOf(id));
+        var scene = host.Engine.Scenes.Active;
+        var blocks = scene.FindComponents<BlockController>().Select(b => b.SceneObject).ToList();
+        var start = blocks.Select(b => b.Transform.Position).ToList();
+        var characters = scene.FindComponents<RagdollBehaviour>().ToList();
+
+        // Every character rocks at least once in its first seven seconds.
+        for (var frame = 0; frame < 8 * 30; frame++)
+        {
+            host.Step();
+            Assert.Equal(0, scene.FindComponents<Rigidbody>().Count(b => !b.IsKinematic && !b.IsSleeping));
+        }
+
+        Assert.Equal(start, blocks.Select(b => b.Transform.Position));
+        Assert.All(characters, c => Assert.True(c.alive));
+    }
+}
