@@ -24,6 +24,7 @@ public static class SceneTransition
         root.AddComponent<Canvas>(c =>
         {
             c.ReferenceResolution = new Vector2(1280f, 720f);
+            c.FitReferenceInside = true;
             c.SortOrder = SortOrder;
         });
         var curtain = RectTransform.Create(root, "Curtain");

@@ -22,7 +22,11 @@ public static class BootScene
     public static void Build(Scene scene, GameData gameData, AudioMixer mixer, string localizationFolder)
     {
         var canvas = scene.CreateObject("LoadingScreen");
-        canvas.AddComponent<Canvas>(c => c.ReferenceResolution = new Vector2(1280f, 720f));
+        canvas.AddComponent<Canvas>(c =>
+        {
+            c.ReferenceResolution = new Vector2(1280f, 720f);
+            c.FitReferenceInside = true;
+        });
 
         var backdrop = RectTransform.Create(canvas, "Backdrop");
         backdrop.Stretch();

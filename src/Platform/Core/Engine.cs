@@ -104,7 +104,26 @@ public sealed partial class Engine
         {
             InFrame = false;
         }
-        Scenes.ProcessPending();
+        for (var pass = 0; pass < SettlePasses && Scenes.ProcessPending(); pass++) SettleNewScene();
+    }
+
+    // A start hook may itself ask for another scene; each such load settles too, up to this many.
+    private const int SettlePasses = 4;
+
+    /// <summary>Starts what the new scene built and lays it out, as the next frame would, before anything draws it.</summary>
+    private void SettleNewScene()
+    {
+        InFrame = true;
+        try
+        {
+            Lifecycle.RunStarts();
+            foreach (var s in systems) s.OnLate();
+            Lifecycle.RunDestroys();
+        }
+        finally
+        {
+            InFrame = false;
+        }
     }
 
     /// <summary>Builds a template's tree at a world pose, under a parent or at the root of the active scene.</summary>

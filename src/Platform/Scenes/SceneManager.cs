@@ -81,9 +81,10 @@ public sealed class SceneManager
         return index;
     }
 
-    /// <summary>End of frame: advance a background load, then switch scenes if one was asked for.</summary>
-    internal void ProcessPending()
+    /// <summary>End of frame: advance a background load, then switch scenes if one was asked for; true when a scene became active.</summary>
+    internal bool ProcessPending()
     {
+        var switched = false;
         if (background != null)
         {
             var op = background;
@@ -93,6 +94,7 @@ public sealed class SceneManager
                 background = null;
                 Activate(op.Definition, op.Index);
                 op.Complete();
+                switched = true;
             }
         }
         if (pendingLoad != null)
@@ -100,7 +102,9 @@ public sealed class SceneManager
             var definition = pendingLoad;
             pendingLoad = null;
             Activate(definition, pendingIndex);
+            switched = true;
         }
+        return switched;
     }
 
     private void Activate(SceneDefinition definition, int index)

@@ -23,11 +23,11 @@ internal sealed class GameFixture : IDisposable
     private readonly TempFolder folder = new();
 
     public GameFixture(Database? database = null, float initializationDelay = 0.1f, Action<Scene, GameData, LevelPictures>? map = null, int seed = 12345,
-        OutsideConfig? config = null)
+        OutsideConfig? config = null, IScreen? screen = null)
     {
         Database = database ?? TestCatalog.With(levelCount: 20);
         Script = new AdvertScript { InitializationDelay = initializationDelay };
-        Host = new HeadlessHost(new EngineServices { Data = new DataDirectory(folder.Path), Seed = seed });
+        Host = new HeadlessHost(new EngineServices { Data = new DataDirectory(folder.Path), Seed = seed, Screen = screen ?? new FixedScreen(1280, 720) });
         OutsideServices.Create(OutsideServicesMode.Scripted, Engine, config ?? Config, Script);
         Game = GameData.ForEngine(Engine, Database);
         Mixer = GameMixer.Create();

@@ -10,8 +10,8 @@ public class ScreenFlowTests
     {
         { nameof(GameUISystem.ShowGameUI), [false, false, true, true, false, false, false, false], 1f },
         { nameof(GameUISystem.ShowPauseMenu), [true, true, false, false, false, false, false, true], 0f },
-        { nameof(GameUISystem.ShopButtonClick), [false, false, false, false, true, false, false, false], -1f },
-        { nameof(GameUISystem.CloseShop), [false, false, false, false, false, true, false, false], -1f },
+        { nameof(GameUISystem.ShopButtonClick), [false, false, false, false, true, false, false, true], -1f },
+        { nameof(GameUISystem.CloseShop), [false, false, false, false, false, true, false, true], -1f },
         { nameof(GameUISystem.ShowOutOfBallsUI), [false, false, false, false, false, false, true, true], 0f },
     };
 

@@ -15,9 +15,9 @@ namespace Rubble.Game.Tests.Map;
 /// </summary>
 internal sealed class MapFixture : IDisposable
 {
-    public MapFixture(Database? database = null, OutsideConfig? config = null)
+    public MapFixture(Database? database = null, OutsideConfig? config = null, IScreen? screen = null)
     {
-        Fixture = new GameFixture(database ?? MapCatalog.Build(), config: config);
+        Fixture = new GameFixture(database ?? MapCatalog.Build(), config: config, screen: screen);
         Fixture.Game.userUnlocks = new UserUnlocks([1], [1], [new LevelUnlock(1, 0)]);
     }
 

@@ -23,6 +23,11 @@ public class ShopGiftTests
         WatchAdvert(scene);
 
         Assert.Equal(10 + gift, scene.Game.coins);
+        // The grant shows where the player looks, counter or not.
+        Assert.True(scene.Shop.giftGainTxt!.SceneObject.ActiveInHierarchy);
+        Assert.Equal("+" + gift, scene.Shop.giftGainTxt.Value);
+        scene.RunUntil(scene.Now, UpgradesUI.GiftGainSeconds + 0.2f);
+        Assert.False(scene.Shop.giftGainTxt.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -19,16 +19,17 @@ public sealed class CrossPromotionView : Component
         var (view, window) = OverlayLook.View<CrossPromotionView>(canvas, "CrossPromotion");
         view.promotion = promotion;
         view.window = window;
+        // An upright card narrow enough for the strip beside a centred panel, so it never covers one.
         var card = RectTransform.Create(window, "Card");
         card.SetAnchors(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f));
         card.Pivot = new Vector2(1f, 0.5f);
-        card.AnchoredPosition = new Vector2(-16f, -40f);
-        card.SizeDelta = new Vector2(360f, 130f);
+        card.AnchoredPosition = new Vector2(-10f, -40f);
+        card.SizeDelta = new Vector2(196f, 250f);
         OverlayLook.Picture(card, look.Panel, sliced: true);
-        OverlayLook.Picture(OverlayLook.Place(card.SceneObject, "Picture", new Vector2(0f, 0.5f), new Vector2(66f, 0f), new Vector2(100f, 100f)), look.Fortress);
-        view.title = OverlayLook.Label(OverlayLook.Place(card.SceneObject, "Title", new Vector2(0.5f, 1f), new Vector2(50f, -38f), new Vector2(230f, 36f)), 26f, headline: true);
+        OverlayLook.Picture(OverlayLook.Place(card.SceneObject, "Picture", new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(96f, 96f)), look.Fortress);
+        view.title = OverlayLook.Label(OverlayLook.Place(card.SceneObject, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -134f), new Vector2(176f, 32f)), 24f, headline: true);
         view.title.Color = OverlayLook.Accent;
-        view.line = OverlayLook.Label(OverlayLook.Place(card.SceneObject, "Line", new Vector2(0.5f, 0f), new Vector2(50f, 44f), new Vector2(230f, 56f)), 18f, headline: false);
+        view.line = OverlayLook.Label(OverlayLook.Place(card.SceneObject, "Line", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(176f, 76f)), 17f, headline: false);
         return view;
     }
 

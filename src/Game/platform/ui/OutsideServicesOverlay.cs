@@ -46,6 +46,7 @@ public sealed class OutsideServicesOverlay : Component
         root.AddComponent<Canvas>(c =>
         {
             c.ReferenceResolution = new Vector2(1280f, 720f);
+            c.FitReferenceInside = true;
             c.SortOrder = sortOrder;
         });
         return root;

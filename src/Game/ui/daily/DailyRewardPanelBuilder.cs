@@ -33,7 +33,8 @@ public static class DailyRewardPanelBuilder
         PanelAnimations.AddFader(root);
         var t = root.Engine.Localization;
 
-        var body = Place(root, "Panel", UiAnchor.Centre, new Vector2(0f, -20f), PanelSize).SceneObject;
+        // Low enough that its close button clears the coin bar above it.
+        var body = Place(root, "Panel", UiAnchor.Centre, new Vector2(0f, -40f), PanelSize).SceneObject;
         AddImage(body, UiSprites.Panel);
         PanelAnimations.AddPopIn(body);
         Label(body, "Title", t.Translate("DailyRewardTitle", "DAILY REWARD"), 50f, UiAnchor.Top, new Vector2(0f, -22f), new Vector2(640f, 64f));

@@ -119,6 +119,8 @@ public sealed class GameUISystem : Component
         outOfBallUI.SetActive(row.OutOfBalls);
         settingsUI?.SetActive(row.Settings);
         sharedUI.SetActive(row.CoinBar);
+        // The shop's close button sits where the counter does; the balance stays in sight beside its tabs.
+        sharedUI.GetComponent<SharedUI>()?.DockLeft(row.Shop);
         if (row.TimeScale is { } scale) Time.Scale = scale;
     }
 }

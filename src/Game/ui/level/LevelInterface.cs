@@ -54,7 +54,7 @@ public sealed record LevelInterface(
         root.AddComponent<Canvas>(c =>
         {
             c.ReferenceResolution = new Vector2(1280f, 720f);
-            c.MatchWidthOrHeight = 0.5f;
+            c.FitReferenceInside = true;
             c.SortOrder = SortOrder;
         });
         var (gameData, levelData) = (setup.GameData, setup.LevelData);

@@ -83,7 +83,11 @@ public static class PanelBuilders
         AddImage(pill, LevelLook.Pill, raycastTarget: false);
         var icon = Picture(pill, "CoinIcon", UiSprites.Coin, UiAnchor.Left, new Vector2(8f, 2f), new Vector2(64f, 64f));
         var label = Label(pill, "CoinsTxt", "0", 40f, UiAnchor.Right, new Vector2(-20f, 3f), new Vector2(160f, 60f), TextAnchor.MiddleRight);
-        var bar = root.AddComponent<SharedUI>(shared => shared.coins = label);
+        var bar = root.AddComponent<SharedUI>(shared =>
+        {
+            shared.coins = label;
+            shared.pill = RectTransform.Of(pill);
+        });
         return (bar, icon.Transform);
     }
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using Rubble.Game.Data;
 using Rubble.Platform;
 using Rubble.Platform.UI;
+using Rubble.Game.UI;
 
 namespace Rubble.Game.UI.Level;
 
@@ -17,12 +18,24 @@ public sealed class SharedUI : Component
     public const float TickSeconds = 0.01f;
 
     public Text? coins;
+    /// <summary>The pill that holds the balance; it moves to the top-left corner while a panel's close button takes the top right.</summary>
+    public RectTransform? pill;
     public GameData? gameData;
     public float counterSeconds = 1f;
     /// <summary>The balance the last count aimed at.</summary>
     public int displayCoins;
 
     private RoutineHandle? count;
+
+    /// <summary>Puts the counter in the top-left corner (true) or back in the top-right one.</summary>
+    public void DockLeft(bool left)
+    {
+        if (pill == null) return;
+        var corner = left ? UiAnchor.TopLeft : UiAnchor.TopRight;
+        pill.SetAnchors(corner, corner);
+        pill.Pivot = corner;
+        pill.AnchoredPosition = new System.Numerics.Vector2(left ? 28f : -28f, -28f);
+    }
 
     protected override void OnStart()
     {

@@ -29,7 +29,11 @@ public static class MapScreenBuilder
     public static MapUI Build(Scene scene, GameData gameData, MapHandler mapHandler, TouchMove touchMove, LevelLoader levelLoader, LevelPictures levelPictures, AudioMixer mixer)
     {
         var canvas = scene.CreateObject(Name);
-        canvas.AddComponent<Canvas>(c => c.ReferenceResolution = new Vector2(1280f, 720f));
+        canvas.AddComponent<Canvas>(c =>
+        {
+            c.ReferenceResolution = new Vector2(1280f, 720f);
+            c.FitReferenceInside = true;
+        });
         var screen = Fill(canvas, "Screen").SceneObject;
         var localization = scene.Engine.Localization;
 

@@ -29,6 +29,7 @@ public sealed class SaveNotice : Component
         canvas.AddComponent<Canvas>(c =>
         {
             c.ReferenceResolution = new Vector2(1280f, 720f);
+            c.FitReferenceInside = true;
             c.SortOrder = SortOrder;
         });
         var panel = Place(canvas, "Panel", UiAnchor.Top, new Vector2(0f, -18f), new Vector2(860f, 84f)).SceneObject;

@@ -38,6 +38,9 @@ public static class UpgradesShopBuilder
         var (ballsTab, ballNotif) = Tab(panel, "BallsTab", localization.Translate("ShopTabBalls", "BALLS"), 290f);
         var (watchAd, watchAdLabel) = GiftButton(panel);
         var scroll = List(panel);
+        // Drawn over the list and the gift button, so the coins granted are seen even where no counter is.
+        var giftGain = Label(panel, "GiftGain", "", 48f, UiAnchor.TopRight, new Vector2(-44f, -96f), new Vector2(250f, 66f), color: UiLook.Gold);
+        giftGain.SceneObject.SetActive(false);
 
         return root.AddComponent<UpgradesUI>(shop =>
         {
@@ -56,6 +59,7 @@ public static class UpgradesShopBuilder
             shop.coinsManager = coinFlight;
             shop.watchAdBtn = watchAd;
             shop.watchAdBtnTxt = watchAdLabel;
+            shop.giftGainTxt = giftGain;
             shop.publisherSdk = publisherSdk;
         });
     }

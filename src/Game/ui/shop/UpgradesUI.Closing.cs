@@ -1,6 +1,7 @@
 using System.Collections;
 using Rubble.Game.Data;
 using Rubble.Platform;
+using Rubble.Platform.UI;
 
 namespace Rubble.Game.UI.Shop;
 
@@ -39,6 +40,7 @@ public sealed partial class UpgradesUI
             gameData.SaveGame();
             if (!IsAlive) return;
             coinsManager?.AddCoins(watchAdBtn.Transform.Position, GiftCoinsFlying);
+            ShowGiftGain(lastCompletedLevelReward);
             if (activeTab == ShopTab.Cannons)
                 foreach (var (card, cannon) in cannonsList)
                     CardButton(card.GetComponent<UpgradeItem>()!, UpgradeCardTemplate.BuyButtonPath).Interactable = gameData.CanBuyCannon(cannon.id);
@@ -47,5 +49,31 @@ public sealed partial class UpgradesUI
                     CardButton(card.GetComponent<UpgradeItem>()!, UpgradeCardTemplate.BuyButtonPath).Interactable = gameData.CanBuyBall(ball.id);
         }
         if (IsAlive) watchAdBtn.Interactable = true;
+    }
+
+    public const float GiftGainSeconds = 1.4f;
+    private const float GiftGainRise = 70f;
+    private RoutineHandle? giftGain;
+
+    private void ShowGiftGain(int coins)
+    {
+        if (giftGainTxt == null) return;
+        giftGain?.Cancel();
+        giftGainTxt.Value = "+" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        giftGainTxt.SceneObject.SetActive(true);
+        giftGain = StartRoutine(RiseAndHide(giftGainTxt.RectTransform));
+    }
+
+    /// <summary>Rises on real time (the shop may be open over a paused level), then hides and goes back to its place.</summary>
+    private IEnumerator RiseAndHide(RectTransform rect)
+    {
+        var start = new System.Numerics.Vector2(-44f, -96f);
+        for (var t = 0f; t < GiftGainSeconds; t += Time.UnscaledDelta)
+        {
+            rect.AnchoredPosition = start + new System.Numerics.Vector2(0f, GiftGainRise * t / GiftGainSeconds);
+            yield return null;
+        }
+        rect.AnchoredPosition = start;
+        rect.SceneObject.SetActive(false);
     }
 }

@@ -37,6 +37,8 @@ public sealed partial class UpgradesUI : Component
     public ICoinFlight? coinsManager;
     public Button watchAdBtn = null!;
     public Text watchAdBtnTxt = null!;
+    /// <summary>The "+N" that rises from the gift button when the gift is granted.</summary>
+    public Text? giftGainTxt;
     public event Closed? ClosedEvent;
     public int lastCompletedLevelReward;
     public ShopTab activeTab;

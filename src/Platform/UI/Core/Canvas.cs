@@ -35,6 +35,12 @@ public sealed class Canvas : Component
         set => match = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>
+    /// Scales by the smaller of the width and height ratios instead of blending them, so the whole reference
+    /// area fits in any window: a panel made for it never leaves a window of another shape, which only adds room.
+    /// </summary>
+    public bool FitReferenceInside { get; set; }
+
     public int SortOrder { get; set; }
 
     /// <summary>Sprite pixels per canvas unit at a sprite's own pixels-per-unit: a 100 ppu sprite maps one pixel to one unit.</summary>
@@ -75,7 +81,9 @@ public sealed class Canvas : Component
     internal void FitToScreen(IScreen screen)
     {
         var pixels = new Vector2(screen.Width, screen.Height);
-        ScaleFactor = ComputeScaleFactor(pixels, referenceResolution, match);
+        ScaleFactor = FitReferenceInside
+            ? MathF.Min(MathF.Max(pixels.X, 1f) / referenceResolution.X, MathF.Max(pixels.Y, 1f) / referenceResolution.Y)
+            : ComputeScaleFactor(pixels, referenceResolution, match);
         Size = new Vector2(MathF.Max(pixels.X, 0f), MathF.Max(pixels.Y, 0f)) / ScaleFactor;
         RectTransform.DriveAsCanvas(Size);
         // Written only on change: a write marks every element's world pose stale.
