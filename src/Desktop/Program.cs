@@ -30,5 +30,7 @@ public static class Program
 
     /// <summary>The way of running the options ask for.</summary>
     internal static int Start(LaunchOptions options, TextWriter output, TextWriter errors) =>
-        options.Autoplay ? AutoplayApp.Run(options, output, errors) : DesktopApp.Run(options, errors);
+        options.Autoplay ? AutoplayApp.Run(options, output, errors)
+        : options.Headless && options.ReplayPath != null ? ReplayApp.Run(options, output, errors)
+        : DesktopApp.Run(options, errors);
 }

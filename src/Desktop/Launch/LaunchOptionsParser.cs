@@ -48,12 +48,17 @@ public static class LaunchOptionsParser
           --report             with --autoplay: every level with seeds 1 to 5, and a table
           --ads MODE           local: house adverts on screen (default); scripted: adverts
                                answered by a script, rewarded ones as watched; off: none
+          --record FILE        write each level run that ends to FILE as a replay (with
+                               --autoplay, the bot's run)
+          --replay FILE        play the run in the replay FILE back in the window; with
+                               --headless, print its score, stars and final state as JSON
+          --aim-help           draw the first part of the ball's flight from the cannon
           --debug-log          also log the game's trace lines (reloads, advert answers, ...)
           --help               show this help
         """;
 
-    private static readonly HashSet<string> ValueOptions = ["--data-dir", "--content", "--scene", "--frames", "--screenshot", "--audio-out", "--windowed", "--level", "--cannon", "--ball", "--seed", "--ads"];
-    private static readonly HashSet<string> FlagOptions = ["--fullscreen", "--debug-log", "--headless", "--autoplay", "--report", "--help", "-h"];
+    private static readonly HashSet<string> ValueOptions = ["--data-dir", "--content", "--scene", "--frames", "--screenshot", "--audio-out", "--windowed", "--level", "--cannon", "--ball", "--seed", "--ads", "--record", "--replay"];
+    private static readonly HashSet<string> FlagOptions = ["--fullscreen", "--debug-log", "--headless", "--autoplay", "--report", "--aim-help", "--help", "-h"];
 
     public static LaunchRequest Parse(IReadOnlyList<string> args)
     {
@@ -77,6 +82,7 @@ public static class LaunchOptionsParser
                     "--autoplay" => options with { Autoplay = true },
                     "--report" => options with { Report = true },
                     "--debug-log" => options with { DebugLog = true },
+                    "--aim-help" => options with { AimHelp = true },
                     _ => options with { Headless = true },
                 };
                 continue;
@@ -112,6 +118,8 @@ public static class LaunchOptionsParser
             case "--content": options = options with { ContentDirectory = value }; return null;
             case "--scene": options = options with { StartScene = value }; return null;
             case "--screenshot": options = options with { ScreenshotPath = value }; return null;
+            case "--record": options = options with { RecordPath = value }; return null;
+            case "--replay": options = options with { ReplayPath = value }; return null;
             case "--audio-out":
                 if (!value.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
                     return $"--audio-out writes a WAV file, so its path must end in .wav, not '{value}'";
@@ -170,6 +178,10 @@ public static class LaunchOptionsParser
             return LaunchRequest.Fail("--screenshot needs a window; it cannot be used with --headless");
         if (options.Autoplay && options.AudioOutPath != null)
             return LaunchRequest.Fail("--audio-out records the game's own run; the bot's runs cannot be recorded with --autoplay");
+        if (options.ReplayPath != null && (options.Autoplay || options.RecordPath != null || options.StartScene != null))
+            return LaunchRequest.Fail("--replay plays a recorded run: --autoplay, --record and --scene cannot go with it");
+        if (options.Report && options.RecordPath != null)
+            return LaunchRequest.Fail("--report plays many runs: --record keeps one, so give --level N instead");
         return CheckAutoplay(options);
     }
 

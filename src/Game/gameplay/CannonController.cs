@@ -34,6 +34,8 @@ public sealed partial class CannonController : Component
     public CannonData? currentCannon;
     public CameraShakePreset? ShakePreset;
     public IAssetLibrary? assets;
+    /// <summary>Writes down the run's shots; none in scenes that keep no record.</summary>
+    public Replay.RunRecorder? runRecorder;
 
     protected override void OnCreate()
     {
@@ -64,6 +66,7 @@ public sealed partial class CannonController : Component
         var ball = gameData.GetCurrentBall();
         if (ball == null || currentCannon == null) return;
         if (!levelData.GiveMeBall(superShot)) return;
+        runRecorder?.RecordShot(superShot);
 
         if (fireParticles != null)
             foreach (var effect in fireParticles.SceneObject.GetComponentsInChildren<ParticleEffect>()) effect.Play(withChildren: false);

@@ -85,6 +85,10 @@ public class LaunchOptionsParserTests
     [InlineData("--headless --autoplay --level 2 --frames 9", "--scene and --frames cannot go with it")]
     [InlineData("--headless --autoplay --report --level 2", "--level, --seed, --cannon and --ball cannot go with it")]
     [InlineData("--headless --autoplay --report --ball 2", "--level, --seed, --cannon and --ball cannot go with it")]
+    [InlineData("--headless --autoplay --level 2 --replay r.json", "--replay plays a recorded run: --autoplay, --record and --scene cannot go with it")]
+    [InlineData("--replay r.json --record s.json", "--replay plays a recorded run")]
+    [InlineData("--headless --autoplay --report --record r.json", "--report plays many runs")]
+    [InlineData("--replay", "option '--replay' needs a value")]
     public void Refuses_bad_command_lines_saying_what_is_wrong(string commandLine, string message)
     {
         var request = LaunchOptionsParser.Parse(Split(commandLine));

@@ -4,6 +4,7 @@ using System.Text.Json;
 using Rubble.Game.Data;
 using Rubble.Game.Gameplay;
 using Rubble.Game.Platform;
+using Rubble.Game.Replay;
 using Rubble.Game.Scenes;
 using Rubble.Platform;
 
@@ -32,12 +33,18 @@ public sealed record AutoplaySave(bool Saved, string? Failure);
 /// <summary>How a bot's play of a level ended.</summary>
 public sealed record AutoplayResult(int Level, bool Won, int Stars, int Score, int BallsUsed, float SimSeconds)
 {
+    /// <summary>The fingerprint of every body's final position (<see cref="BodyHash"/>).</summary>
+    public string Hash { get; init; } = "";
+
+    /// <summary>The run as it was recorded, to replay it; none when the level never started.</summary>
+    public RunDescription? Run { get; init; }
+
     /// <summary>What became of the save when the run kept its data folder; null for a throwaway run.</summary>
     public AutoplaySave? Save { get; init; }
 
     /// <summary>One JSON line; <paramref name="wallSeconds"/> is what the run took on the caller's clock.</summary>
     public string ToJson(double wallSeconds) => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"level\":{Level},\"won\":{(Won ? "true" : "false")},\"stars\":{Stars},\"score\":{Score},\"ballsUsed\":{BallsUsed},\"simSeconds\":{SimSeconds:0.0},\"wallSeconds\":{wallSeconds:0.0##}{SaveJson()}}}");
+        $"{{\"level\":{Level},\"won\":{(Won ? "true" : "false")},\"stars\":{Stars},\"score\":{Score},\"ballsUsed\":{BallsUsed},\"simSeconds\":{SimSeconds:0.0},\"wallSeconds\":{wallSeconds:0.0##},\"hash\":\"{Hash}\"{SaveJson()}}}");
 
     // The line is read by people and scripts, not put in a page: quotes in a path stay quotes.
     private static readonly JsonSerializerOptions PlainText = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
@@ -90,6 +97,7 @@ public static class AutoplayRunner
             engine.RequireSystem<PhysicsSystem>().Deterministic = true;
             var resources = GameScenes.Register(engine, content, options.Adverts);
             Equip(resources.GameData, equipment, level.id);
+            resources.Runs.NextSeed = options.Seed;
             engine.Scenes.LoadScene(LevelScene.NameOf(level.id));
             AddBot(engine.Scenes.Active, resources, options.Seed);
             var levelData = resources.LevelData;
@@ -100,6 +108,8 @@ public static class AutoplayRunner
             }
             return new AutoplayResult(level.id, levelData.levelWon, levelData.resultStars, (int)levelData.levelScore, levelData.ballsUsed, engine.Time.Now)
             {
+                Hash = BodyHash.Of(engine.Scenes.Active),
+                Run = resources.Runs.Current,
                 // The level's end is where the save is written; a play given up before it saves nothing.
                 Save = throwaway ? null : new AutoplaySave(levelData.gameEndInvoked && resources.GameData.LastSaveFailure == null, resources.GameData.LastSaveFailure),
             };
@@ -111,7 +121,7 @@ public static class AutoplayRunner
     }
 
     /// <summary>A player who owns every cannon and ball up to the ones carried, and has opened every level up to this one.</summary>
-    private static void Equip(GameData game, PlayerEquipment equipment, int levelId)
+    internal static void Equip(GameData game, PlayerEquipment equipment, int levelId)
     {
         game.userUnlocks = new UserUnlocks(
             Enumerable.Range(1, equipment.CannonId).ToList(),

@@ -25,6 +25,7 @@ public static class LevelScene
         var gameData = resources.GameData;
         // First, so the level's record is reset before anything of the level reads it.
         scene.CreateObject("LevelSystem").AddComponent(new LevelSystem { levelData = levelData, levelConfig = level, gameData = gameData });
+        var recorder = RunBuilder.AddRecorder(scene, resources, level);
 
         WorldBuilder.AddGround(scene);
         WorldBuilder.AddSun(scene);
@@ -48,5 +49,6 @@ public static class LevelScene
         var loader = SceneTransition.AddLoader(scene, gameData);
         var sounds = resources.Art.Sounds;
         rig.Cannon.gameUI = LevelInterface.Build(scene, new LevelInterfaceSetup(gameData, levelData, rig.Root, loader, sounds.StarChime, sounds.StarChime)).Hud;
+        RunBuilder.Connect(scene, recorder, rig, levelData);
     }
 }
