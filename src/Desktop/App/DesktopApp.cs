@@ -162,7 +162,7 @@ internal static class DesktopApp
         // Headless runs measure text with the same font, so they lay out exactly as the window does.
         engine.RequireSystem<UISystem>().FontMetrics = font;
         var resources = GameScenes.Register(engine, content, options.Adverts);
-        resources.Runs.AimHelp = options.AimHelp;
+        resources.Aids.AimHelp = options.AimHelp;
         if (options.RecordPath is { } record)
             resources.Runs.RunFinished += run => log(ReplayFile.Write(record, run) is { } failure
                 ? $"replay: cannot write '{Path.GetFullPath(record)}': {failure}"

@@ -45,6 +45,9 @@ public sealed partial class CannonController : Component
 
     protected override void OnDestroy() => gameData.SetCurrentCannonEvent -= SetCurrentCannon;
 
+    /// <summary>A ball left the cannon: its body, just pushed.</summary>
+    public event Action<Rigidbody>? ShotFired;
+
     /// <summary>Replaces the model with the equipped cannon's, at the pose stored on its template. A running reload goes on.</summary>
     public void SetCurrentCannon()
     {
@@ -77,6 +80,7 @@ public sealed partial class CannonController : Component
             // A force for one step rather than an impulse: the mass cancels out, so every ball leaves at the same speed.
             var mass = body.Mass;
             body.AddForce(mainCamera.Forward * currentCannon.power * mass + Vector3.UnitY * currentCannon.upPower * mass);
+            ShotFired?.Invoke(body);
         }
 
         cannonWrapper?.GetComponent<Animator>()?.SetTrigger(KickbackTrigger);

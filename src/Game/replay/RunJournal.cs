@@ -18,8 +18,6 @@ public sealed class RunJournal
     public int? NextSeed { get; set; }
     /// <summary>A run the next level scene plays back instead of taking the player's shots.</summary>
     public RunDescription? NextReplay { get; set; }
-    /// <summary>Whether the aim preview is on; runs remember it.</summary>
-    public bool AimHelp { get; set; }
 
     /// <summary>A run reached its end.</summary>
     public event Action<RunDescription>? RunFinished;

@@ -16,6 +16,7 @@ public sealed class RunRecorder : Component
     public LevelData levelData = null!;
     public Data.GameData gameData = null!;
     public Transform rig = null!;
+    public PlayAids aids = null!;
     public int levelId;
 
     private readonly List<RecordedShot> shots = new();
@@ -48,7 +49,7 @@ public sealed class RunRecorder : Component
             Ball = gameData.currentBallId,
             Seed = seed,
             FrameSeconds = 1f / Math.Max(1, Time.TargetFrameRate),
-            AimHelp = journal.AimHelp,
+            AimHelp = aids.AimHelp,
         };
         journal.Current = run;
     }
@@ -66,6 +67,7 @@ public sealed class RunRecorder : Component
         var angles = nextAngles ?? rig.LocalEulerAngles;
         nextAngles = null;
         rig.LocalEulerAngles = angles;
+        if (aids.AimHelp) run = run with { AimHelp = true };
         shots.Add(new RecordedShot(Math.Max(0, LevelFrame), angles.X, angles.Y, angles.Z, superShot, Engine.Phase == FramePhase.Input));
         run = run with { Shots = shots.ToArray() };
         journal.Current = run;
@@ -91,7 +93,8 @@ public sealed class RunRecorder : Component
     {
         if (finished) return;
         finished = true;
-        run = run with { SecondChance = levelData.rewardedSecondChance };
+        // The aim help counts as on if it was on at any shot or at the end.
+        run = run with { SecondChance = levelData.rewardedSecondChance, AimHelp = run.AimHelp || aids.AimHelp };
         journal.Finish(run);
     }
 }

@@ -23,6 +23,7 @@ public sealed class LevelResources
         Art = new GameArt(content.Assets, GameData);
         Mixer = GameMixer.Create();
         Runs = new RunJournal(content.Version);
+        Aids = new PlayAids();
     }
 
     public LevelContent Content { get; }
@@ -35,4 +36,6 @@ public sealed class LevelResources
     public AudioMixer Mixer { get; }
     /// <summary>The level runs of this session, recorded as they are played.</summary>
     public RunJournal Runs { get; }
+    /// <summary>The aiming aids the player has chosen.</summary>
+    public PlayAids Aids { get; }
 }

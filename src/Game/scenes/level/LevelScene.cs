@@ -49,6 +49,6 @@ public static class LevelScene
         var loader = SceneTransition.AddLoader(scene, gameData);
         var sounds = resources.Art.Sounds;
         rig.Cannon.gameUI = LevelInterface.Build(scene, new LevelInterfaceSetup(gameData, levelData, rig.Root, loader, sounds.StarChime, sounds.StarChime)).Hud;
-        RunBuilder.Connect(scene, recorder, rig, levelData);
+        RunBuilder.Connect(scene, recorder, rig, resources);
     }
 }

@@ -24,20 +24,22 @@ internal static class RunBuilder
             gameData = resources.GameData,
             levelId = level.id,
             replaying = replay,
+            aids = resources.Aids,
         });
     }
 
-    public static void Connect(Scene scene, RunRecorder recorder, PlayerRig rig, LevelData levelData)
+    public static void Connect(Scene scene, RunRecorder recorder, PlayerRig rig, LevelResources resources)
     {
         recorder.rig = rig.Root.Transform;
         rig.Cannon.runRecorder = recorder;
+        scene.CreateObject("ShotGhost").AddComponent(new ShotGhost { cannon = rig.Cannon, aids = resources.Aids });
         if (recorder.replaying is not { } run) return;
         recorder.SceneObject.AddComponent(new ShotReplayer
         {
             run = run,
             recorder = recorder,
             cannon = rig.Cannon,
-            levelData = levelData,
+            levelData = resources.LevelData,
             offer = scene.FindComponents<OutOfBallsUI>(includeInactive: true).FirstOrDefault(),
             hud = rig.Cannon.gameUI,
         });
