@@ -32,5 +32,6 @@ public static class Program
     internal static int Start(LaunchOptions options, TextWriter output, TextWriter errors) =>
         options.Monkey ? MonkeyApp.Run(options, output, errors)
         : options.Autoplay ? AutoplayApp.Run(options, output, errors)
+        : options.Headless && options.ReplayPath != null ? ReplayApp.Run(options, output, errors)
         : DesktopApp.Run(options, errors);
 }

@@ -41,6 +41,7 @@ internal static class AutoplayApp
         var clock = Stopwatch.StartNew();
         var result = AutoplayRunner.Play(content, play);
         output.WriteLine(result.ToJson(clock.Elapsed.TotalSeconds));
+        if (options.RecordPath is { } record && !ReplayApp.TryRecord(record, result.Run, errors)) return DesktopApp.ExitFailure;
         if (!result.KeptFolder || result.Save == SaveOutcome.Written) return DesktopApp.ExitOk;
         errors.WriteLine($"rubble: no save was kept in '{Path.GetFullPath(options.DataDirectory!)}': {result.SaveFailure ?? "the play did not reach its end"}");
         return DesktopApp.ExitFailure;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Rubble.Game.Replay;
 using Rubble.Game.Scenes;
 using Rubble.Platform;
 using Rubble.Platform.UI;
@@ -19,7 +20,10 @@ internal static class DesktopApp
 
     public static int Run(LaunchOptions options, TextWriter errors)
     {
-        var data = new DataDirectory(options.DataDirectory ?? DataDirectory.DefaultPath());
+        // A replay plays on a player of its own, so the real save is never touched.
+        var data = new DataDirectory(options.ReplayPath != null
+            ? Path.Combine(Path.GetTempPath(), "rubble-replay-" + Guid.NewGuid().ToString("N"))
+            : options.DataDirectory ?? DataDirectory.DefaultPath());
         try
         {
             Directory.CreateDirectory(data.Path);
@@ -113,7 +117,7 @@ internal static class DesktopApp
             window.Screen.Refresh();
             window.ReportPause(engine);
             var now = clock.Elapsed;
-            engine.Step((float)(now - previous).TotalSeconds);
+            engine.Step(FrameLength(engine.Time, (float)(now - previous).TotalSeconds));
             previous = now;
             Raylib.BeginDrawing();
             renderer.Render(engine);
@@ -122,6 +126,12 @@ internal static class DesktopApp
         log($"quit after {engine.Time.FrameCount} frames");
         return options.ScreenshotPath is { } path ? SaveScreenshot(engine, renderer, path, log) : ExitOk;
     }
+
+    /// <summary>
+    /// Each frame moves the game on by one whole frame of the target rate, whatever the clock measured, so a
+    /// level played in the window replays exactly; without a target rate, by the time measured.
+    /// </summary>
+    private static float FrameLength(GameTime time, float measured) => time.TargetFrameRate > 0 ? 1f / time.TargetFrameRate : measured;
 
     /// <summary>Opens the --audio-out recording when one is asked for; false, with the reason logged, when its file cannot be written.</summary>
     private static bool TryOpenAudioOut(LaunchOptions options, IAudioBackend device, Action<string> log, out AudioOutFile? recording)
@@ -154,7 +164,25 @@ internal static class DesktopApp
         engine.Log.DebugEnabled = options.DebugLog;
         // Headless runs measure text with the same font, so they lay out exactly as the window does.
         engine.RequireSystem<UISystem>().FontMetrics = font;
-        GameScenes.Register(engine, content, options.Adverts, options.Dev);
+        var resources = GameScenes.Register(engine, content, options.Adverts, options.Dev);
+        resources.Aids.AimHelp = options.AimHelp;
+        if (options.RecordPath is { } record)
+            resources.Runs.RunFinished += run => log(ReplayFile.Write(record, run) is { } failure
+                ? $"replay: cannot write '{Path.GetFullPath(record)}': {failure}"
+                : $"replay: {Path.GetFullPath(record)}");
+        if (options.ReplayPath is { } replay)
+        {
+            var read = ReplayFile.Read(replay, content.Version, content.Database);
+            exit = ExitUsage;
+            if (read.Run == null)
+            {
+                log($"rubble: {read.Error}");
+                return null;
+            }
+            ReplayRunner.Start(engine, resources, read.Run);
+            exit = ExitOk;
+            return engine;
+        }
         var problem = LoadFirstScene(engine, options.StartScene);
         exit = problem == null ? ExitOk : options.StartScene != null ? ExitUsage : ExitFailure;
         if (problem == null) return engine;

@@ -40,6 +40,12 @@ public sealed record LaunchOptions
     /// <summary>A monkey presses everything a player could, for <see cref="Minutes"/> of play, and reports faults.</summary>
     public bool Monkey { get; init; }
     public double? Minutes { get; init; }
+    /// <summary>Write each finished level run here as a replay file (the bot's run, or the player's last).</summary>
+    public string? RecordPath { get; init; }
+    /// <summary>Play the run in this replay file back instead of the game.</summary>
+    public string? ReplayPath { get; init; }
+    /// <summary>Show the aim preview in levels.</summary>
+    public bool AimHelp { get; init; }
     /// <summary>Which outside services stand in for the publisher's: on-screen house adverts, scripted ones, or none.</summary>
     public OutsideServicesMode Adverts { get; init; } = OutsideServicesMode.Local;
 }

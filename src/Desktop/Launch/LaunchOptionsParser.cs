@@ -57,14 +57,19 @@ public static class LaunchOptionsParser
           --minutes M          how many minutes of play the monkey has
           --ads MODE           local: house adverts on screen (default); scripted: adverts
                                answered by a script, rewarded ones as watched; off: none
+          --record FILE        write each level run that ends to FILE as a replay (with
+                               --autoplay, the bot's run)
+          --replay FILE        play the run in the replay FILE back in the window; with
+                               --headless, print its score, stars and final state as JSON
+          --aim-help           draw the first part of the ball's flight from the cannon
           --debug-log          also log the game's trace lines (reloads, advert answers, ...)
           --help               show this help
         """;
 
     public const int MaxFrameRate = 1000;
 
-    private static readonly HashSet<string> ValueOptions = ["--data-dir", "--content", "--scene", "--frames", "--screenshot", "--audio-out", "--windowed", "--level", "--cannon", "--ball", "--seed", "--ads", "--fps", "--minutes"];
-    private static readonly HashSet<string> FlagOptions = ["--fullscreen", "--debug-log", "--headless", "--autoplay", "--report", "--dev", "--monkey", "--help", "-h"];
+    private static readonly HashSet<string> ValueOptions = ["--data-dir", "--content", "--scene", "--frames", "--screenshot", "--audio-out", "--windowed", "--level", "--cannon", "--ball", "--seed", "--ads", "--fps", "--minutes", "--record", "--replay"];
+    private static readonly HashSet<string> FlagOptions = ["--fullscreen", "--debug-log", "--headless", "--autoplay", "--report", "--dev", "--monkey", "--aim-help", "--help", "-h"];
 
     public static LaunchRequest Parse(IReadOnlyList<string> args)
     {
@@ -90,6 +95,7 @@ public static class LaunchOptionsParser
                     "--debug-log" => options with { DebugLog = true },
                     "--dev" => options with { Dev = true },
                     "--monkey" => options with { Monkey = true },
+                    "--aim-help" => options with { AimHelp = true },
                     _ => options with { Headless = true },
                 };
                 continue;
@@ -125,6 +131,8 @@ public static class LaunchOptionsParser
             case "--content": options = options with { ContentDirectory = value }; return null;
             case "--scene": options = options with { StartScene = value }; return null;
             case "--screenshot": options = options with { ScreenshotPath = value }; return null;
+            case "--record": options = options with { RecordPath = value }; return null;
+            case "--replay": options = options with { ReplayPath = value }; return null;
             case "--audio-out":
                 if (!value.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
                     return $"--audio-out writes a WAV file, so its path must end in .wav, not '{value}'";
@@ -195,6 +203,10 @@ public static class LaunchOptionsParser
             return LaunchRequest.Fail("--audio-out records the game's own run; the bot's runs cannot be recorded with --autoplay");
         if (options.Monkey && options.AudioOutPath != null)
             return LaunchRequest.Fail("--audio-out records the game's own run; the monkey's run cannot be recorded");
+        if (options.ReplayPath != null && (options.Autoplay || options.Monkey || options.RecordPath != null || options.StartScene != null))
+            return LaunchRequest.Fail("--replay plays a recorded run: --autoplay, --monkey, --record and --scene cannot go with it");
+        if (options.Report && options.RecordPath != null)
+            return LaunchRequest.Fail("--report plays many runs: --record keeps one, so give --level N instead");
         return options.Monkey ? CheckMonkey(options) : CheckAutoplay(options);
     }
 
@@ -203,7 +215,7 @@ public static class LaunchOptionsParser
         if (!options.Headless) return LaunchRequest.Fail("--monkey plays without a window: give --headless with it");
         if (options.Autoplay) return LaunchRequest.Fail("--monkey and --autoplay are two different players: give one of them");
         var other = options.Level != null ? "--level" : options.Cannon != null ? "--cannon" : options.Ball != null ? "--ball" : options.Report ? "--report"
-            : options.StartScene != null ? "--scene" : options.Frames != null ? "--frames" : null;
+            : options.StartScene != null ? "--scene" : options.Frames != null ? "--frames" : options.RecordPath != null ? "--record" : null;
         return other == null ? LaunchRequest.Run(options) : LaunchRequest.Fail($"--monkey starts the game as a player does and plays for --minutes: {other} cannot go with it");
     }
 

@@ -34,6 +34,8 @@ public sealed partial class CannonController : Component
     public CannonData? currentCannon;
     public CameraShakePreset? ShakePreset;
     public IAssetLibrary? assets;
+    /// <summary>Writes down the run's shots; none in scenes that keep no record.</summary>
+    public Replay.RunRecorder? runRecorder;
 
     protected override void OnCreate()
     {
@@ -42,6 +44,9 @@ public sealed partial class CannonController : Component
     }
 
     protected override void OnDestroy() => gameData.SetCurrentCannonEvent -= SetCurrentCannon;
+
+    /// <summary>A ball left the cannon: its body, just pushed.</summary>
+    public event Action<Rigidbody>? ShotFired;
 
     /// <summary>Replaces the model with the equipped cannon's, at the pose stored on its template. A running reload goes on.</summary>
     public void SetCurrentCannon()
@@ -78,6 +83,7 @@ public sealed partial class CannonController : Component
         var ball = gameData.GetCurrentBall();
         if (ball == null || currentCannon == null) return;
         if (!levelData.GiveMeBall(superShot)) return;
+        runRecorder?.RecordShot(superShot);
 
         if (fireParticles != null)
             foreach (var effect in fireParticles.SceneObject.GetComponentsInChildren<ParticleEffect>()) effect.Play(withChildren: false);
@@ -87,6 +93,7 @@ public sealed partial class CannonController : Component
         {
             // A force for one step rather than an impulse: the mass cancels out, so every ball leaves at the same speed.
             body.AddForce(LaunchPush() * body.Mass);
+            ShotFired?.Invoke(body);
         }
 
         cannonWrapper?.GetComponent<Animator>()?.SetTrigger(KickbackTrigger);

@@ -10,6 +10,9 @@ namespace Rubble.Game.Scenes;
 /// </summary>
 public sealed record LevelContent(string Directory, Database Database, LevelLayouts Layouts, AssetRegistry Assets, OutsideConfig Config)
 {
+    /// <summary>The fingerprint of the content folder's files (<see cref="ContentVersion"/>), taken when it was read.</summary>
+    public string Version { get; init; } = "";
+
     /// <summary>
     /// Synthesizes the sounds, then reads and checks every content file of <paramref name="contentDirectory"/> against the art.
     /// Every way the program starts goes through here, so a bad file stops each of them alike, before anything plays.
@@ -20,7 +23,7 @@ public sealed record LevelContent(string Directory, Database Database, LevelLayo
         var assets = new AssetRegistry(SoundBank.Build(CannonModels.Count));
         var database = GameContent.Load(contentDirectory, assets);
         var layouts = LevelLayouts.Read(database, contentDirectory);
-        return new LevelContent(contentDirectory, database, layouts, assets, ReadConfig(contentDirectory));
+        return new LevelContent(contentDirectory, database, layouts, assets, ReadConfig(contentDirectory)) { Version = ContentVersion.Of(contentDirectory) };
     }
 
     private static OutsideConfig ReadConfig(string contentDirectory)

@@ -1,6 +1,7 @@
 using Rubble.Game.Art;
 using Rubble.Game.Data;
 using Rubble.Game.Gameplay;
+using Rubble.Game.Replay;
 using Rubble.Game.Sound;
 using Rubble.Platform;
 
@@ -21,6 +22,8 @@ public sealed class LevelResources
         GameData.levelData = LevelData;
         Art = new GameArt(content.Assets, GameData);
         Mixer = GameMixer.Create();
+        Runs = new RunJournal(content.Version);
+        Aids = new PlayAids();
     }
 
     public LevelContent Content { get; }
@@ -31,4 +34,8 @@ public sealed class LevelResources
     /// <summary>The catalog's templates, sounds and shakes for this run.</summary>
     public GameArt Art { get; }
     public AudioMixer Mixer { get; }
+    /// <summary>The level runs of this session, recorded as they are played.</summary>
+    public RunJournal Runs { get; }
+    /// <summary>The aiming aids the player has chosen.</summary>
+    public PlayAids Aids { get; }
 }

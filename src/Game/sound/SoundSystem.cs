@@ -65,7 +65,7 @@ public sealed class SoundSystem
         var emitter = AllocEmitter();
         if (emitter == null) return;
         emitter.source.Transform.Position = ListenerPosition();
-        emitter.repeatCount = DrawRepeatCount(soundDef, scene.Engine.Random);
+        emitter.repeatCount = DrawRepeatCount(soundDef, scene.Engine.EffectsRandom);
         emitter.playing = true;
         emitter.soundDef = soundDef;
         StartOrDelay(emitter);
@@ -132,7 +132,7 @@ public sealed class SoundSystem
     /// <summary>Applies a definition to a source, drawing its clip, pitch and pan, and plays it at once.</summary>
     public static void StartSource(AudioSource source, SoundDef soundDef)
     {
-        var random = source.Engine.Random;
+        var random = source.Engine.EffectsRandom;
         var clips = soundDef.clips;
         source.Clip = clips.Count > 0 ? clips[random.Next(clips.Count)] : null;
         source.Pitch = MathF.Pow(2f, RandomBetween(random, soundDef.pitchMin, soundDef.pitchMax) / 12f);
@@ -179,7 +179,7 @@ public sealed class SoundSystem
     private void StartOrDelay(SoundEmitter emitter)
     {
         var def = emitter.soundDef!;
-        var delay = RandomBetween(scene.Engine.Random, def.delayMin, def.delayMax);
+        var delay = RandomBetween(scene.Engine.EffectsRandom, def.delayMin, def.delayMax);
         if (delay > 0f) emitter.startAt = scene.Engine.Time.RealNow + delay;
         else StartEmitter(emitter);
     }

@@ -28,6 +28,7 @@ public sealed partial class Engine
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
         Random = new Random(services.Seed);
+        EffectsRandom = new Random(services.Seed ^ 0x5f3759df);
         Data = services.Data ?? new DataDirectory(System.IO.Path.Combine(System.IO.Path.GetTempPath(), "rubble-" + Guid.NewGuid().ToString("N")));
         Scenes.SceneLoaded += scene =>
         {
@@ -46,7 +47,15 @@ public sealed partial class Engine
     internal HookGuard Hooks { get; }
     /// <summary>How many times game code has thrown into the engine and been caught (never counts up under fail-fast).</summary>
     public int FaultCount => Hooks.FaultCount;
-    public Random Random { get; }
+    /// <summary>The draws game rules make (timers, choices); <see cref="Reseed"/> restarts it for a run that must replay exactly.</summary>
+    public Random Random { get; private set; }
+    /// <summary>
+    /// The draws of looks and sounds only (particles, shakes, pitches): clicks and menus take from it as
+    /// they come, so they never shift the draws of <see cref="Random"/> that a run's outcome depends on.
+    /// </summary>
+    public Random EffectsRandom { get; }
+    /// <summary>Where <see cref="Step"/> is within its frame; <see cref="FramePhase.Idle"/> between frames.</summary>
+    public FramePhase Phase { get; private set; }
     public DataDirectory Data { get; }
     public DevLog Log { get; } = new();
     public QualitySettings Quality { get; } = new();
@@ -80,6 +89,9 @@ public sealed partial class Engine
     /// <summary>The registered system of the type, or a new one registered now.</summary>
     public T RequireSystem<T>() where T : FrameSystem, new() => GetSystem<T>() ?? AddSystem(new T());
 
+    /// <summary>Restarts <see cref="Random"/> from <paramref name="seed"/>: the same seed and the same calls give the same draws.</summary>
+    public void Reseed(int seed) => Random = new Random(seed);
+
     /// <summary>Runs one frame of <paramref name="frameSeconds"/> real seconds.</summary>
     public void Step(float frameSeconds)
     {
@@ -90,11 +102,15 @@ public sealed partial class Engine
             var first = Time.FrameCount == 0;
             Time.Advance(frameSeconds);
             Input.Update(Services.Input, first);
+            Phase = FramePhase.Input;
             foreach (var s in systems) s.OnInput();
+            Phase = FramePhase.Simulate;
             Lifecycle.RunStarts();
             foreach (var s in systems) s.OnSimulate();
+            Phase = FramePhase.Update;
             Lifecycle.RunUpdates();
             Routines.Run();
+            Phase = FramePhase.Late;
             foreach (var s in systems) s.OnAnimate();
             Lifecycle.RunLateUpdates();
             foreach (var s in systems) s.OnLate();
@@ -103,6 +119,7 @@ public sealed partial class Engine
         finally
         {
             InFrame = false;
+            Phase = FramePhase.Idle;
         }
         for (var pass = 0; pass < SettlePasses && Scenes.ProcessPending(); pass++) SettleNewScene();
     }

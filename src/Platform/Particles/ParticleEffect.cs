@@ -126,7 +126,7 @@ public sealed partial class ParticleEffect : Component
         if (IsActiveAndEnabled && particles > 0) pendingEmits = (int)Math.Min(maxParticles, (long)pendingEmits + particles);
     }
 
-    protected internal override void OnCreate() => random = new Random(Engine.Random.Next());
+    protected internal override void OnCreate() => random = new Random(Engine.EffectsRandom.Next());
 
     protected internal override void OnEnable()
     {

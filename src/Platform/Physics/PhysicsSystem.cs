@@ -111,6 +111,8 @@ public sealed class PhysicsSystem : FrameSystem
 
     protected internal override void OnSceneUnloading(Scene scene)
     {
+        // The next scene's steps fall on the same frames whatever came before it, so a level replays exactly.
+        owed = 0;
         if (!worlds.Remove(scene, out var world)) return;
         running.Remove(world);
         var movers = world.MembersOutside(scene);

@@ -17,6 +17,9 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>The fixed length of one step in seconds.</summary>
     public const float StepSeconds = 0.02f;
 
+    /// <summary>The pull on every body that uses gravity, in metres a second squared.</summary>
+    public static readonly System.Numerics.Vector3 Gravity = new(0f, -9.81f, 0f);
+
     /// <summary>Solver substeps per step: a 0.02 s step needs at least two for tall stacks to stand.</summary>
     public const int Substeps = 2;
 
@@ -35,7 +38,7 @@ public sealed partial class PhysicsWorld : IDisposable
         this.system = system;
         jitter = new World
         {
-            Gravity = new JVector(0f, -9.81f, 0f),
+            Gravity = new JVector(Gravity.X, Gravity.Y, Gravity.Z),
             SubstepCount = Substeps,
             ThreadModel = World.ThreadModelType.Regular,
             // Below this a body moves less than a tenth of a ball per step and cannot pass through

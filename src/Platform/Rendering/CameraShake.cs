@@ -57,7 +57,7 @@ public sealed class CameraShakeSystem : FrameSystem
     internal void Start(CameraShakePreset preset, bool realTime)
     {
         var phases = new float[12];
-        for (var i = 0; i < phases.Length; i++) phases[i] = Engine.Random.NextSingle() * 2f * MathF.PI;
+        for (var i = 0; i < phases.Length; i++) phases[i] = Engine.EffectsRandom.NextSingle() * 2f * MathF.PI;
         shakes.Add(new Shake(preset, realTime, phases, Engine.Time.FrameCount));
         // Cameras are gathered when a shake starts, so frames of shaking do not walk every component.
         Engine.ForEachRunning<Camera>(c => { if (!cameras.Contains(c)) cameras.Add(c); });

@@ -25,7 +25,7 @@ public class AutoplayAppTests : IDisposable
         Assert.Equal("", errors);
         var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         var json = JsonDocument.Parse(line).RootElement;
-        Assert.Equal(["level", "won", "stars", "score", "ballsUsed", "simSeconds", "wallSeconds", "save"], json.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(["level", "won", "stars", "score", "ballsUsed", "simSeconds", "wallSeconds", "hash", "save"], json.EnumerateObject().Select(p => p.Name));
         Assert.Equal(1, json.GetProperty("level").GetInt32());
         Assert.True(json.GetProperty("won").GetBoolean());
         Assert.Equal(100, json.GetProperty("score").GetInt32());

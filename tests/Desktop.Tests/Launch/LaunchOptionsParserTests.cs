@@ -112,6 +112,10 @@ public class LaunchOptionsParserTests
     [InlineData("--headless --monkey --minutes ten", "--minutes needs a number of minutes above 0")]
     [InlineData("--headless --monkey --minutes 1e3", "--minutes needs a number of minutes above 0")]
     [InlineData("--headless --monkey --minutes 5000", "--minutes needs a number of minutes above 0 and at most 1440")]
+    [InlineData("--headless --autoplay --level 2 --replay r.json", "--replay plays a recorded run: --autoplay, --monkey, --record and --scene cannot go with it")]
+    [InlineData("--replay r.json --record s.json", "--replay plays a recorded run")]
+    [InlineData("--headless --autoplay --report --record r.json", "--report plays many runs")]
+    [InlineData("--replay", "option '--replay' needs a value")]
     public void Refuses_bad_command_lines_saying_what_is_wrong(string commandLine, string message)
     {
         var request = LaunchOptionsParser.Parse(Split(commandLine));

@@ -4,6 +4,7 @@ using System.Text.Json;
 using Rubble.Game.Data;
 using Rubble.Game.Gameplay;
 using Rubble.Game.Platform;
+using Rubble.Game.Replay;
 using Rubble.Game.Scenes;
 using Rubble.Platform;
 
@@ -35,9 +36,15 @@ public sealed record AutoplayResult(int Level, bool Won, int Stars, int Score, i
     /// <summary>Whether the run kept its data folder, so a save that was not written there is a failure of the run.</summary>
     public bool KeptFolder { get; init; }
 
+    /// <summary>The fingerprint of every body's final position (<see cref="BodyHash"/>).</summary>
+    public string Hash { get; init; } = "";
+
+    /// <summary>The run as it was recorded, to replay it; none when the level never started.</summary>
+    public RunDescription? Run { get; init; }
+
     /// <summary>One JSON line; <paramref name="wallSeconds"/> is what the run took on the caller's clock.</summary>
     public string ToJson(double wallSeconds) => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"level\":{Level},\"won\":{(Won ? "true" : "false")},\"stars\":{Stars},\"score\":{Score},\"ballsUsed\":{BallsUsed},\"simSeconds\":{SimSeconds:0.0},\"wallSeconds\":{wallSeconds:0.0##},\"save\":\"{SaveWord}\"{SaveErrorJson()}}}");
+        $"{{\"level\":{Level},\"won\":{(Won ? "true" : "false")},\"stars\":{Stars},\"score\":{Score},\"ballsUsed\":{BallsUsed},\"simSeconds\":{SimSeconds:0.0},\"wallSeconds\":{wallSeconds:0.0##},\"hash\":\"{Hash}\",\"save\":\"{SaveWord}\"{SaveErrorJson()}}}");
 
     // The line is read by people and scripts, not put in a page: quotes in a path stay quotes.
     private static readonly JsonSerializerOptions PlainText = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
@@ -93,6 +100,7 @@ public static class AutoplayRunner
             engine.RequireSystem<PhysicsSystem>().Deterministic = true;
             var resources = GameScenes.Register(engine, content, options.Adverts);
             Equip(resources.GameData, equipment, level.id);
+            resources.Runs.NextSeed = options.Seed;
             engine.Scenes.LoadScene(LevelScene.NameOf(level.id));
             AddBot(engine.Scenes.Active, resources, options.Seed);
             var levelData = resources.LevelData;
@@ -106,6 +114,8 @@ public static class AutoplayRunner
             {
                 SaveFailure = resources.GameData.LastSaveFailure,
                 KeptFolder = !throwaway,
+                Hash = BodyHash.Of(engine.Scenes.Active),
+                Run = resources.Runs.Current,
             };
         }
         finally
@@ -115,7 +125,7 @@ public static class AutoplayRunner
     }
 
     /// <summary>A player who owns every cannon and ball up to the ones carried, and has opened every level up to this one.</summary>
-    private static void Equip(GameData game, PlayerEquipment equipment, int levelId)
+    internal static void Equip(GameData game, PlayerEquipment equipment, int levelId)
     {
         game.userUnlocks = new UserUnlocks(
             Enumerable.Range(1, equipment.CannonId).ToList(),

@@ -11,7 +11,7 @@ namespace Rubble.Game.Dev;
 /// </summary>
 public readonly record struct Trajectory(Vector3 Start, Vector3 Velocity)
 {
-    public static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
+    public static readonly Vector3 Gravity = PhysicsWorld.Gravity;
 
     public static Trajectory Of(Vector3 start, Vector3 forward, CannonData cannon) =>
         new(start, (forward * cannon.power + Vector3.UnitY * cannon.upPower) * PhysicsWorld.StepSeconds);

@@ -25,6 +25,7 @@ public static class LevelScene
         var gameData = resources.GameData;
         // First, so the level's record is reset before anything of the level reads it.
         scene.CreateObject("LevelSystem").AddComponent(new LevelSystem { levelData = levelData, levelConfig = level, gameData = gameData });
+        var recorder = RunBuilder.AddRecorder(scene, resources, level);
 
         WorldBuilder.AddGround(scene);
         WorldBuilder.AddSun(scene);
@@ -53,5 +54,6 @@ public static class LevelScene
         rig.Cannon.gameUI = LevelInterface.Build(scene, new LevelInterfaceSetup(gameData, levelData, rig.Root, loader, resources.Mixer, level, sounds.StarChime, sounds.StarChime)).Hud;
         // Everything was built resting where it stands: it sleeps until the first shot reaches it.
         foreach (var body in scene.FindComponents<Rigidbody>()) body.Sleep();
+        RunBuilder.Connect(scene, recorder, rig, resources);
     }
 }

@@ -58,6 +58,7 @@ internal static class PlayerRigBuilder
             ShakePreset = AssetRegistry.Shake(AssetRegistry.CannonShotShakeKey),
             assets = resources.Art,
         });
+        root.AddComponent(new AimPreview { cannon = cannon, aids = resources.Aids });
         return new PlayerRig(root, camera, cannon);
     }
 

@@ -45,7 +45,7 @@ public sealed class CoinsManager : Component, ICoinFlight
 
     public void Animate(Vector3 start, int coins)
     {
-        var random = Engine.Random;
+        var random = Engine.EffectsRandom;
         for (var i = 0; i < coins; i++)
         {
             if (coinsQueue.Count == 0) continue;

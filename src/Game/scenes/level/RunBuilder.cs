@@ -1,0 +1,67 @@
+using Rubble.Game.Data;
+using Rubble.Game.Gameplay;
+using Rubble.Game.Replay;
+using Rubble.Game.UI.Level;
+using Rubble.Platform;
+using Rubble.Platform.UI;
+using Rubble.Game.UI;
+using System.Numerics;
+
+namespace Rubble.Game.Scenes;
+
+/// <summary>
+/// Gives a level scene its run record: the recorder, made right after the level's system so the run's draws
+/// start before anything takes one, then tied to the rig and cannon; and, when the journal holds a run to
+/// replay, the player that fires its shots. Main thread only.
+/// </summary>
+internal static class RunBuilder
+{
+    public static RunRecorder AddRecorder(Scene scene, LevelResources resources, LevelConfig level)
+    {
+        var replay = resources.Runs.NextReplay;
+        resources.Runs.NextReplay = null;
+        return scene.CreateObject("RunRecorder").AddComponent(new RunRecorder
+        {
+            journal = resources.Runs,
+            levelData = resources.LevelData,
+            gameData = resources.GameData,
+            levelId = level.id,
+            replaying = replay,
+            aids = resources.Aids,
+        });
+    }
+
+    /// <summary>The results panel's save button and aim-help note, in its top corner.</summary>
+    private static void AddShelf(SceneObject panel, RunJournal journal)
+    {
+        var save = UiElements.ChunkyButton(panel, "SaveReplayBtn", ButtonTone.Grey, "SAVE REPLAY", 18f, UiAnchor.TopRight, new Vector2(-96f, -42f), new Vector2(150f, 48f));
+        var note = UiElements.Label(panel, "AimHelpNote", "AIM HELP WAS ON", 18f, UiAnchor.TopLeft, new Vector2(120f, -40f), new Vector2(200f, 36f), TextAnchor.MiddleLeft, UiLook.Ink);
+        note.Outline = false;
+        panel.AddComponent(new ReplayShelf
+        {
+            journal = journal,
+            saveBtn = save,
+            saveCaption = save.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!,
+            aimHelpNote = note.SceneObject,
+        });
+    }
+
+    public static void Connect(Scene scene, RunRecorder recorder, PlayerRig rig, LevelResources resources)
+    {
+        recorder.rig = rig.Root.Transform;
+        rig.Cannon.runRecorder = recorder;
+        scene.CreateObject("ShotGhost").AddComponent(new ShotGhost { cannon = rig.Cannon, aids = resources.Aids });
+        if (scene.FindComponents<EndGameUI>(includeInactive: true).FirstOrDefault()?.SceneObject.FindChild("Panel") is { } panel)
+            AddShelf(panel, resources.Runs);
+        if (recorder.replaying is not { } run) return;
+        recorder.SceneObject.AddComponent(new ShotReplayer
+        {
+            run = run,
+            recorder = recorder,
+            cannon = rig.Cannon,
+            levelData = resources.LevelData,
+            offer = scene.FindComponents<OutOfBallsUI>(includeInactive: true).FirstOrDefault(),
+            hud = rig.Cannon.gameUI,
+        });
+    }
+}
