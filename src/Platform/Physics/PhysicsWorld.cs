@@ -75,6 +75,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             Flush();
             PushTransforms(stepsLeft);
+            BuildJoints();
             ApplyQueuedForces();
             stepIndex++;
             ForgetOldPartings();
@@ -115,6 +116,7 @@ public sealed partial class PhysicsWorld : IDisposable
         parted.Clear();
         partedOrder.Clear();
         pendingTriggers.Clear();
+        DropJoints();
         jitter.Dispose();
     }
 
