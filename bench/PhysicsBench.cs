@@ -13,6 +13,7 @@ namespace Rubble.Bench;
 /// physics.ms_per_step.N   milliseconds a step takes through our layer with N blocks collapsing;
 /// physics.thread_scaling  one thread / all threads, 1500 blocks;
 /// physics.sleep_ratio     a step 5 s after the blast / a step during the collapse, 600 blocks;
+/// debris.cost_ratio       a step 5 s after a glass storey of 100 blocks shatters / a step before (<see cref="DebrisBench"/>);
 /// physics.bytes_per_step.layer and .jitter  bytes each allocates per step once its pools have grown,
 ///                         from the second second of a 600-block collapse.
 /// </summary>
@@ -40,6 +41,7 @@ public static class PhysicsBench
         PhysicsSystem.WorkerThreads = defaultThreads;
 
         Print("physics.sleep_ratio", SleepRatio());
+        Print("debris.cost_ratio", DebrisBench.CostRatio());
 
         Print("physics.bytes_per_step.layer", Median(() => CollapseBytes(BenchBuilding.Layer(600))));
         Print("physics.bytes_per_step.jitter", Median(() => CollapseBytes(BenchBuilding.Raw(600))));
