@@ -13,6 +13,7 @@ namespace Rubble.Bench;
 /// physics.ms_per_step.N   milliseconds a step takes through our layer with N blocks collapsing;
 /// physics.thread_scaling  one thread / all threads, 1500 blocks;
 /// physics.sleep_ratio     a step once the pile has gone to sleep / a step during the collapse, 600 blocks;
+/// debris.cost_ratio       a step 5 s after a glass storey of 100 blocks shatters / a step of the same building left standing (<see cref="DebrisBench"/>);
 /// physics.bytes_per_step.layer and .jitter  bytes each allocates per step once its pools have grown,
 ///                         from the second second of a 600-block collapse.
 /// </summary>
@@ -37,6 +38,7 @@ public static class PhysicsBench
         Print("physics.thread_scaling", ThreadScaling());
 
         Print("physics.sleep_ratio", SleepRatio());
+        Print("debris.cost_ratio", DebrisBench.CostRatio());
 
         Print("physics.bytes_per_step.layer", Median(() => CollapseBytes(BenchBuilding.Layer(600))));
         Print("physics.bytes_per_step.jitter", Median(() => CollapseBytes(BenchBuilding.Raw(600))));

@@ -6,9 +6,11 @@ using Rubble.Platform;
 namespace Rubble.Game.Art;
 
 /// <summary>
-/// The toy figure that stands on buildings: legs, torso, two arms and a head, each a rigid body of its
-/// own, inside a solid box that blocks strike and a taller trigger that balls enter, with a rocking
-/// "attack", a trail for when it flies and a gold coin burst. The root sits at the figure's feet; set
+/// The toy figure that stands on buildings: a torso and head, upper arms and forearms, thighs and
+/// shins, each a rigid body of its own joined at the neck, shoulders, elbows, hips and knees so that a
+/// knocked-over figure folds and tumbles as one body, inside a solid box that blocks strike and a
+/// taller trigger that balls enter, with a rocking "attack", a trail for when it flies and a gold coin
+/// burst. The root sits at the figure's feet; set
 /// <see cref="RagdollBehaviour.standsOn"/> on the result before the scene wakes. Build on the main thread.
 /// </summary>
 public static class CharacterTemplate
@@ -46,11 +48,20 @@ public static class CharacterTemplate
         root.AddComponent<CapsuleCollider>(c => { c.IsTrigger = true; c.Radius = 0.45f; c.Height = 1.3f; c.Center = new Vector3(0f, 0.62f, 0f); });
         root.AddComponent<Animator>(a => a.Controller = Moves);
 
-        Part(root, "Legs", new Vector3(0f, 0.21f, 0f), new Vector3(0.36f, 0.4f, 0.2f), Trousers, mass: 2f);
         var torso = Part(root, "Torso", new Vector3(0f, 0.64f, 0f), new Vector3(0.44f, 0.42f, 0.26f), shirt, mass: 3f);
-        Part(root, "ArmLeft", new Vector3(-0.3f, 0.64f, 0f), new Vector3(0.12f, 0.4f, 0.14f), shirt, mass: 0.6f);
-        Part(root, "ArmRight", new Vector3(0.3f, 0.64f, 0f), new Vector3(0.12f, 0.4f, 0.14f), shirt, mass: 0.6f);
-        Part(root, "Head", new Vector3(0f, 1.03f, 0f), new Vector3(0.3f, 0.3f, 0.3f), Skin, mass: 1f);
+        var head = Part(root, "Head", new Vector3(0f, 1.03f, 0f), new Vector3(0.3f, 0.3f, 0.3f), Skin, mass: 1f);
+        Ball(head, torso, anchorY: -0.165f, swing: 35f, twist: 30f);
+        foreach (var (side, x) in new[] { ("Left", -1f), ("Right", 1f) })
+        {
+            var upperArm = Part(root, "UpperArm" + side, new Vector3(0.3f * x, 0.75f, 0f), new Vector3(0.12f, 0.2f, 0.14f), shirt, mass: 0.35f);
+            Ball(upperArm, torso, anchorY: 0.09f, swing: 80f, twist: 30f);
+            var forearm = Part(root, "Forearm" + side, new Vector3(0.3f * x, 0.54f, 0f), new Vector3(0.11f, 0.2f, 0.13f), Skin, mass: 0.3f);
+            Hinge(forearm, upperArm, anchorY: 0.105f, min: 0f, max: 110f);
+            var thigh = Part(root, "Thigh" + side, new Vector3(0.09f * x, 0.31f, 0f), new Vector3(0.16f, 0.2f, 0.2f), Trousers, mass: 0.6f);
+            Ball(thigh, torso, anchorY: 0.11f, swing: 60f, twist: 15f);
+            var shin = Part(root, "Shin" + side, new Vector3(0.09f * x, 0.115f, 0f), new Vector3(0.15f, 0.17f, 0.18f), Trousers, mass: 0.5f);
+            Hinge(shin, thigh, anchorY: 0.09f, min: -110f, max: 0f);
+        }
 
         var pushFrom = root.AddChild("PushFrom");
         pushFrom.Transform.LocalPosition = new Vector3(0f, -0.3f, 0f);
@@ -79,6 +90,28 @@ public static class CharacterTemplate
         look.AddComponent<MeshRenderer>(m => { m.Mesh = Mesh.Box; m.Material = material; });
         return part;
     }
+
+    /// <summary>A neck, shoulder or hip: <paramref name="part"/> hangs from <paramref name="parent"/> at its own height <paramref name="anchorY"/>, swinging and twisting within the given degrees.</summary>
+    private static void Ball(SceneObject part, SceneObject parent, float anchorY, float swing, float twist) =>
+        part.AddComponent<BallJoint>(j =>
+        {
+            j.ConnectedBody = parent.GetComponent<Rigidbody>();
+            j.Anchor = new Vector3(0f, anchorY, 0f);
+            j.SwingDegrees = swing;
+            j.MinTwistDegrees = -twist;
+            j.MaxTwistDegrees = twist;
+        });
+
+    /// <summary>An elbow or knee: <paramref name="part"/> bends about the figure's left-right axis, one way only.</summary>
+    private static void Hinge(SceneObject part, SceneObject parent, float anchorY, float min, float max) =>
+        part.AddComponent<HingeJoint>(j =>
+        {
+            j.ConnectedBody = parent.GetComponent<Rigidbody>();
+            j.Anchor = new Vector3(0f, anchorY, 0f);
+            j.Axis = Vector3.UnitX;
+            j.MinDegrees = min;
+            j.MaxDegrees = max;
+        });
 
     /// <summary>A rock forward and back, now and then, from a still stance.</summary>
     private static AnimatorController BuildMoves()

@@ -78,6 +78,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             Flush();
             PushTransforms(stepsLeft);
+            BuildJoints();
             ApplyQueuedForces();
             stepIndex++;
             ForgetOldPartings();
@@ -118,6 +119,7 @@ public sealed partial class PhysicsWorld : IDisposable
         parted.Clear();
         partedOrder.Clear();
         pendingTriggers.Clear();
+        DropJoints();
         jitter.Dispose();
     }
 
