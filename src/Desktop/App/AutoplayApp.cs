@@ -6,8 +6,9 @@ using Rubble.Game.Scenes;
 namespace Rubble.Desktop;
 
 /// <summary>
-/// The program's bot runs: one level played by the bot, printed as one JSON line, or every level with
-/// five seeds and the table of how they went. Results go to <c>output</c>, problems to <c>errors</c>;
+/// The program's bot runs: one level played by the bot, printed as one JSON line, or the report: every
+/// level with N seeds at arrival and one purchase under, the curve's table, its targets met or not, and
+/// optionally its chart. Results go to <c>output</c>, problems to <c>errors</c>;
 /// a single play keeps its save and analytics in the data folder when one is named (a save that could not
 /// be kept there fails the run), otherwise nothing is kept. Runs on the main thread (the report spreads its plays over the cores).
 /// </summary>
@@ -23,7 +24,7 @@ internal static class AutoplayApp
         }
         var content = LaunchContent.Load(folder.Value, errors.WriteLine);
         if (content == null) return DesktopApp.ExitUsage;
-        return options.Report ? Report(content, output) : PlayOne(content, options, output, errors);
+        return options.Report ? Report(content, options, output, errors) : PlayOne(content, options, output, errors);
     }
 
     private static int PlayOne(LevelContent content, LaunchOptions options, TextWriter output, TextWriter errors)
@@ -32,6 +33,7 @@ internal static class AutoplayApp
         {
             DataFolder = options.DataDirectory,
             Adverts = options.Adverts,
+            Bot = options.Bot ?? BotProfile.Expert,
         };
         if (AutoplayRunner.Problem(content.Database, play) is { } problem)
         {
@@ -47,12 +49,26 @@ internal static class AutoplayApp
         return DesktopApp.ExitFailure;
     }
 
-    private static int Report(LevelContent content, TextWriter output)
+    private static int Report(LevelContent content, LaunchOptions options, TextWriter output, TextWriter errors)
     {
         var clock = Stopwatch.StartNew();
-        var results = AutoplayReport.Run(content);
-        output.WriteLine(AutoplayReport.Table(content, results));
+        var bot = options.Bot ?? BotProfile.Expert;
+        var curve = BalanceCurve.Measure(content, bot, options.Seeds ?? AutoplayReport.DefaultSeeds);
+        output.WriteLine(BalanceCurve.Table(curve, bot));
+        output.WriteLine();
+        foreach (var check in BalanceTargets.Check(curve)) output.WriteLine(check);
         output.WriteLine($"played in {clock.Elapsed.TotalSeconds:0.0} s");
-        return DesktopApp.ExitOk;
+        if (options.PlotPath is not { } plot) return DesktopApp.ExitOk;
+        try
+        {
+            BalanceChartFile.Write(curve, bot, plot);
+            output.WriteLine($"chart written to {Path.GetFullPath(plot)}");
+            return DesktopApp.ExitOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"rubble: the chart could not be written to '{Path.GetFullPath(plot)}': {e.Message}");
+            return DesktopApp.ExitFailure;
+        }
     }
 }

@@ -37,6 +37,12 @@ public sealed record LaunchOptions
     public int? Cannon { get; init; }
     public int? Ball { get; init; }
     public int? Seed { get; init; }
+    /// <summary>How the bot plays; null is the expert.</summary>
+    public Rubble.Game.Dev.BotProfile? Bot { get; init; }
+    /// <summary>Seeds of each level the report plays; null is the report's default.</summary>
+    public int? Seeds { get; init; }
+    /// <summary>Where the report draws its chart, if anywhere.</summary>
+    public string? PlotPath { get; init; }
     /// <summary>A monkey presses everything a player could, for <see cref="Minutes"/> of play, and reports faults.</summary>
     public bool Monkey { get; init; }
     public double? Minutes { get; init; }

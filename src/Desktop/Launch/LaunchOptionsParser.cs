@@ -49,7 +49,13 @@ public static class LaunchOptionsParser
           --cannon C           the id of the cannon the bot carries
           --ball B             the id of the ball the bot carries
           --seed S             the seed of the bot's or the monkey's run (default 1)
-          --report             with --autoplay: every level with seeds 1 to 5, and a table
+          --bot NAME           how the bot plays: expert (default; a steady aim at the best
+                               target) or human (a casual mouse player's aim and pace)
+          --report             with --autoplay: every level with --seeds N (default 5) at the
+                               equipment of a player arriving there and one purchase short,
+                               a table of the curve and a PASS or FAIL line per target
+          --seeds N            how many seeds of each level the report plays
+          --plot PATH          with --report: also draw the curve as a PNG chart at PATH
           --monkey             with --headless: from a fresh data folder (a throwaway one unless
                                --data-dir is given) a monkey presses what a player could for
                                --minutes M of play (default 10) and prints one JSON line; exits
@@ -67,8 +73,10 @@ public static class LaunchOptionsParser
         """;
 
     public const int MaxFrameRate = 1000;
+    /// <summary>The most seeds a level the report plays: a thousand plays of each level is already a day's run.</summary>
+    public const int MaxSeeds = 1000;
 
-    private static readonly HashSet<string> ValueOptions = ["--data-dir", "--content", "--scene", "--frames", "--screenshot", "--audio-out", "--windowed", "--level", "--cannon", "--ball", "--seed", "--ads", "--fps", "--minutes", "--record", "--replay"];
+    private static readonly HashSet<string> ValueOptions = ["--data-dir", "--content", "--scene", "--frames", "--screenshot", "--audio-out", "--windowed", "--level", "--cannon", "--ball", "--seed", "--ads", "--fps", "--minutes", "--record", "--replay", "--bot", "--seeds", "--plot"];
     private static readonly HashSet<string> FlagOptions = ["--fullscreen", "--debug-log", "--headless", "--autoplay", "--report", "--dev", "--monkey", "--aim-help", "--help", "-h"];
 
     public static LaunchRequest Parse(IReadOnlyList<string> args)
@@ -153,6 +161,21 @@ public static class LaunchOptionsParser
                     return $"{name} needs a whole number of at least 1, not '{value}'";
                 options = name == "--level" ? options with { Level = id } : name == "--cannon" ? options with { Cannon = id } : options with { Ball = id };
                 return null;
+            case "--bot":
+                if (Rubble.Game.Dev.BotProfile.Named(value) is not { } bot)
+                    return $"--bot needs one of {string.Join(" or ", Rubble.Game.Dev.BotProfile.All.Select(p => p.Name))}, not '{value}'";
+                options = options with { Bot = bot };
+                return null;
+            case "--seeds":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seeds) || seeds < 1 || seeds > MaxSeeds)
+                    return $"--seeds needs a whole number from 1 to {MaxSeeds}, not '{value}'";
+                options = options with { Seeds = seeds };
+                return null;
+            case "--plot":
+                if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    return $"--plot draws a PNG chart, so its path must end in .png, not '{value}'";
+                options = options with { PlotPath = value };
+                return null;
             case "--seed":
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
                     return $"--seed needs a whole number of 0 or more, not '{value}'";
@@ -215,20 +238,24 @@ public static class LaunchOptionsParser
         if (!options.Headless) return LaunchRequest.Fail("--monkey plays without a window: give --headless with it");
         if (options.Autoplay) return LaunchRequest.Fail("--monkey and --autoplay are two different players: give one of them");
         var other = options.Level != null ? "--level" : options.Cannon != null ? "--cannon" : options.Ball != null ? "--ball" : options.Report ? "--report"
+            : options.Bot != null ? "--bot" : options.Seeds != null ? "--seeds" : options.PlotPath != null ? "--plot"
             : options.StartScene != null ? "--scene" : options.Frames != null ? "--frames" : options.RecordPath != null ? "--record" : null;
         return other == null ? LaunchRequest.Run(options) : LaunchRequest.Fail($"--monkey starts the game as a player does and plays for --minutes: {other} cannot go with it");
     }
 
     private static LaunchRequest CheckAutoplay(LaunchOptions options)
     {
-        var botOption = options.Level != null ? "--level" : options.Cannon != null ? "--cannon" : options.Ball != null ? "--ball" : options.Seed != null ? "--seed" : options.Report ? "--report" : null;
+        var botOption = options.Level != null ? "--level" : options.Cannon != null ? "--cannon" : options.Ball != null ? "--ball" : options.Seed != null ? "--seed" : options.Report ? "--report"
+            : options.Bot != null ? "--bot" : null;
         if (options.Minutes != null) return LaunchRequest.Fail("--minutes is an option of the monkey: give --monkey with it");
         if (!options.Autoplay)
             return botOption == null ? LaunchRequest.Run(options) : LaunchRequest.Fail($"{botOption} is an option of the bot: give --autoplay with it");
         if (!options.Headless) return LaunchRequest.Fail("--autoplay plays without a window: give --headless with it");
         if (options.StartScene != null || options.Frames != null) return LaunchRequest.Fail("--autoplay plays its level to the end: --scene and --frames cannot go with it");
         if (options.Report && (options.Level != null || options.Seed != null || options.Cannon != null || options.Ball != null))
-            return LaunchRequest.Fail("--report plays every level with seeds 1 to 5, equipped for the level: --level, --seed, --cannon and --ball cannot go with it");
+            return LaunchRequest.Fail("--report plays every level with seeds 1 to --seeds N, equipped for the level: --level, --seed, --cannon and --ball cannot go with it");
+        if (!options.Report && (options.Seeds != null || options.PlotPath != null))
+            return LaunchRequest.Fail($"{(options.Seeds != null ? "--seeds" : "--plot")} is an option of the report: give --report with it");
         if (!options.Report && options.Level == null) return LaunchRequest.Fail("--autoplay needs the level to play: give --level N (or --report for all of them)");
         return LaunchRequest.Run(options);
     }

@@ -18,6 +18,8 @@ public class LaunchOptionsParserTests
         { "--headless --level 7 --autoplay", new LaunchOptions { Headless = true, Autoplay = true, Level = 7 } },
         { "--headless --autoplay --level=12 --cannon 3 --ball 4 --seed 0", new LaunchOptions { Headless = true, Autoplay = true, Level = 12, Cannon = 3, Ball = 4, Seed = 0 } },
         { "--headless --autoplay --report --content c", new LaunchOptions { Headless = true, Autoplay = true, Report = true, ContentDirectory = "c" } },
+        { "--headless --autoplay --level 3 --bot human", new LaunchOptions { Headless = true, Autoplay = true, Level = 3, Bot = Rubble.Game.Dev.BotProfile.Human } },
+        { "--headless --autoplay --report --bot=expert --seeds 10 --plot docs/b.png", new LaunchOptions { Headless = true, Autoplay = true, Report = true, Bot = Rubble.Game.Dev.BotProfile.Expert, Seeds = 10, PlotPath = "docs/b.png" } },
         { "--ads scripted", new LaunchOptions { Adverts = Rubble.Game.Platform.OutsideServicesMode.Scripted } },
         { "--headless --ads=off --frames 3", new LaunchOptions { Headless = true, Adverts = Rubble.Game.Platform.OutsideServicesMode.Off, Frames = 3 } },
         { "--ads local", new LaunchOptions() },
@@ -100,6 +102,14 @@ public class LaunchOptionsParserTests
     [InlineData("--headless --autoplay --level 2 --frames 9", "--scene and --frames cannot go with it")]
     [InlineData("--headless --autoplay --report --level 2", "--level, --seed, --cannon and --ball cannot go with it")]
     [InlineData("--headless --autoplay --report --ball 2", "--level, --seed, --cannon and --ball cannot go with it")]
+    [InlineData("--headless --autoplay --level 1 --bot casual", "--bot needs one of expert or human, not 'casual'")]
+    [InlineData("--headless --autoplay --report --seeds 0", "--seeds needs a whole number from 1 to 1000, not '0'")]
+    [InlineData("--headless --autoplay --report --seeds 2.5", "--seeds needs a whole number from 1 to 1000")]
+    [InlineData("--headless --autoplay --report --plot chart.svg", "--plot draws a PNG chart, so its path must end in .png")]
+    [InlineData("--headless --autoplay --level 2 --seeds 3", "--seeds is an option of the report: give --report with it")]
+    [InlineData("--headless --autoplay --level 2 --plot c.png", "--plot is an option of the report")]
+    [InlineData("--headless --bot human", "--bot is an option of the bot: give --autoplay with it")]
+    [InlineData("--headless --monkey --bot human", "--bot cannot go with it")]
     [InlineData("--monkey", "--monkey plays without a window: give --headless with it")]
     [InlineData("--headless --monkey --autoplay --level 1", "--monkey and --autoplay are two different players")]
     [InlineData("--headless --monkey --level 2", "--level cannot go with it")]

@@ -76,6 +76,26 @@ public class AutoplayTests
         return Vector3.Distance(point, a + along * t);
     }
 
+    [Theory]
+    [InlineData(0f, 10f, 2f, 0f)]
+    [InlineData(30f, -5f, -2f, 2.5f)]
+    [InlineData(-50f, 20f, 0f, -4f)]
+    public void A_hand_that_strays_turns_the_aim_by_its_yaw_and_pitch(float yaw, float pitch, float strayYaw, float strayPitch)
+    {
+        static Quaternion Turn(float yawDegrees, float pitchDegrees) =>
+            Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -pitchDegrees * MathF.PI / 180f);
+        static (float Yaw, float Pitch) Angles(Quaternion aim)
+        {
+            var forward = Vector3.Transform(Vector3.UnitZ, aim);
+            return (MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI, MathF.Asin(forward.Y) * 180f / MathF.PI);
+        }
+
+        var (strayedYaw, strayedPitch) = Angles(ShotPlanner.Stray(Turn(yaw, pitch), strayYaw, strayPitch));
+
+        Assert.Equal(yaw + strayYaw, strayedYaw, 0.01f);
+        Assert.Equal(pitch + strayPitch, strayedPitch, 0.01f);
+    }
+
     [Fact]
     public void A_point_too_high_to_reach_within_the_view_limits_has_no_aim()
     {

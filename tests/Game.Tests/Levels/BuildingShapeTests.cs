@@ -50,6 +50,45 @@ public class BuildingShapeTests
                 Assert.False(cells[a].Storey == cells[b].Storey && Overlap(cells[a], cells[b]), $"{cells[a]} and {cells[b]} overlap");
     }
 
+    /// <summary>Shapes whose parts reach past the footprint on purpose: the sail beam, the corbels at the ends, the lean.</summary>
+    public static TheoryData<BuildingShape, int, int, int, int> ReachingCounts => new()
+    {
+        { BuildingShape.Windmill, 3, 4, 5, 39 },  // a body ring of 8 on 4 storeys, 4 sail blocks up the face, the beam and 2 above
+        { BuildingShape.Viaduct, 9, 2, 4, 22 },   // piers at 0, 4 and 8 of 2 x 2, a corbel on each, and 2 spans
+        { BuildingShape.Viaduct, 5, 1, 3, 5 },
+        { BuildingShape.Temple, 7, 7, 6, 163 },   // steps of 49 + 49 and 25 + 25, and the shrine's 2 x 5 pillars and 5 beams
+        { BuildingShape.Temple, 3, 3, 3, 18 },    // one step of 9, two pillars of 3 and 3 beams
+        { BuildingShape.Leaning, 3, 3, 4, 32 },   // a ring of 8 a storey
+        { BuildingShape.Fortress, 9, 9, 2, 168 },  // the castle's 116 and a keep ring of 8 on 6 storeys with 4 merlons
+    };
+
+    [Theory]
+    [MemberData(nameof(ReachingCounts))]
+    public void Shapes_that_reach_out_have_their_blocks_and_each_rests_on_the_ground_or_a_block(BuildingShape shape, int width, int depth, int storeys, int blocks)
+    {
+        var cells = BuildingShapes.Cells(shape, width, depth, storeys).ToList();
+
+        Assert.Equal(blocks, cells.Count);
+        foreach (var cell in cells)
+        {
+            Assert.Equal(cell.Storey, (int)(cell.Centre.Y - cell.Size.Y / 2f));
+            Assert.True(cell.Storey == 0 || cells.Any(below => below.Storey == cell.Storey - 1 && Overlap(below, cell)), $"{cell} hangs in the air");
+        }
+        for (var a = 0; a < cells.Count; a++)
+            for (var b = a + 1; b < cells.Count; b++)
+                Assert.False(cells[a].Storey == cells[b].Storey && Overlap(cells[a], cells[b]), $"{cells[a]} and {cells[b]} overlap");
+    }
+
+    [Fact]
+    public void A_leaning_tower_keeps_its_top_over_its_base()
+    {
+        var most = BuildingShapes.MostStoreys(BuildingShape.Leaning, 3, 3);
+        var top = BuildingShapes.Cells(BuildingShape.Leaning, 3, 3, most).Where(c => c.Storey == most - 1).ToList();
+
+        // The middle of the top storey stands over by at most a third of the width.
+        Assert.InRange(top.Average(c => c.Centre.X) - 1.5f, 0.5f, 1f);
+    }
+
     private static bool Overlap(BlockCell a, BlockCell b) =>
         MathF.Abs(a.Centre.X - b.Centre.X) < (a.Size.X + b.Size.X) / 2f - 1e-4f && MathF.Abs(a.Centre.Z - b.Centre.Z) < (a.Size.Z + b.Size.Z) / 2f - 1e-4f;
 

@@ -68,6 +68,15 @@ public class LayoutReaderTests
         { Building("\"material\": []"), "layout.buildings[0].material", "must be a list of names that is not empty" },
         { Building("\"material\": [\"Stone\", 3]"), "layout.buildings[0].material[1]", "must be one of" },
         { Building("\"block\": 0"), "layout.buildings[0].block", "must be a number > 0 and <= 4" },
+        { Building("\"shape\": \"viaduct\", \"footprint\": [7, 2]"), "layout.buildings[0].footprint", "a viaduct's piers stand 4 blocks apart, so its width is 5, 9, 13" },
+        { Building("\"shape\": \"leaning\", \"storeys\": 10"), "layout.buildings[0].storeys", "a building of shape leaning on 3 x 3 has at most 9 storeys" },
+        { Building("\"shape\": \"fortress\", \"footprint\": [7, 9]"), "layout.buildings[0].footprint", "a building of shape fortress needs a footprint of at least 9 x 9" },
+        { Building("\"stone\": \"grey\""), "layout.buildings[0].stone", "must be a colour written #rrggbb, not 'grey'" },
+        { Building("\"banner\": \"#12345678\""), "layout.buildings[0].banner", "must be a colour written #rrggbb" },
+        // The tower's bottom ring runs from 18.65 to 21.35 along z: a pool reaching 18.8 takes in its front row.
+        { Building("") [..^1] + ", \"water\": [{\"at\": [0, 16], \"size\": [4, 5.6]}]}", "layout.buildings[0]", "stands in water[0]" },
+        // A pool between two piers of a bridge is at home; one under a pier is not.
+        { $$"""{"buildings": [{{Tower}}, {"shape": "bridge", "at": [0, 0, 30], "footprint": [5, 1], "storeys": 2, "material": "Stone"}], "water": [{"at": [-0.9, 30], "size": [0.7, 3]}, {"at": [1.7, 30], "size": [0.6, 3]}]}""", "layout.buildings[1]", "stands in water[1]" },
         { Building("\"block\": [1, 1]"), "layout.buildings[0].block", "must be a list of 3 numbers" },
         { Building("\"block\": [1, 5, 1]"), "layout.buildings[0].block[1]", "must be a number > 0 and <= 4" },
         { Building("\"turn\": 400"), "layout.buildings[0].turn", "from -360 to 360" },

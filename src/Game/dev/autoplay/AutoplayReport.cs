@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
 using Rubble.Game.Scenes;
@@ -13,12 +14,19 @@ public static class AutoplayReport
 {
     public const int DefaultSeeds = 5;
 
-    /// <summary>The results, level by level and seed by seed (seeds 1 and up).</summary>
-    public static IReadOnlyList<AutoplayResult> Run(LevelContent content, int seeds = DefaultSeeds, int? parallelism = null)
+    /// <summary>The expert's results, level by level and seed by seed (seeds 1 and up).</summary>
+    public static IReadOnlyList<AutoplayResult> Run(LevelContent content, int seeds = DefaultSeeds, int? parallelism = null) =>
+        Play(content, content.Database.levels.SelectMany(l => Enumerable.Range(1, seeds).Select(seed => new AutoplayOptions(l.id, Seed: seed))).ToList(), parallelism);
+
+    /// <summary>
+    /// Each play's result, in the order of <paramref name="plays"/>. The plays are handed out one at a time to
+    /// the cores as they come free, so a few long plays (the bosses) do not hold up one core's share.
+    /// </summary>
+    public static IReadOnlyList<AutoplayResult> Play(LevelContent content, IReadOnlyList<AutoplayOptions> plays, int? parallelism = null)
     {
-        var plays = content.Database.levels.SelectMany(l => Enumerable.Range(1, seeds).Select(seed => new AutoplayOptions(l.id, Seed: seed))).ToList();
         var results = new AutoplayResult[plays.Count];
-        Parallel.For(0, plays.Count, new ParallelOptions { MaxDegreeOfParallelism = parallelism ?? Environment.ProcessorCount },
+        var order = Partitioner.Create(Enumerable.Range(0, plays.Count), EnumerablePartitionerOptions.NoBuffering);
+        Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = parallelism ?? Environment.ProcessorCount },
             i => results[i] = AutoplayRunner.Play(content, plays[i]));
         return results;
     }

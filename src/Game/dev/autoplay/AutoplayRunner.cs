@@ -13,6 +13,9 @@ namespace Rubble.Game.Dev;
 /// <summary>What the bot is asked to play: a level, optionally the cannon and ball to carry, and the seed of its run.</summary>
 public sealed record AutoplayOptions(int Level, int? Cannon = null, int? Ball = null, int Seed = 1)
 {
+    /// <summary>How the bot plays; the expert by default.</summary>
+    public BotProfile Bot { get; init; } = BotProfile.Expert;
+
     /// <summary>
     /// Where the run keeps its save, analytics and other files; none gives a throwaway folder, removed
     /// afterwards. A named folder is kept, and its save ends up holding the bot's equipment.
@@ -62,7 +65,7 @@ public sealed record AutoplayResult(int Level, bool Won, int Stars, int Score, i
 }
 
 /// <summary>
-/// Plays one level with <see cref="AutoplayBot"/> on a headless engine of its own, through the real level
+/// Plays one level with <see cref="AutoplayBot"/> (as the options' <see cref="AutoplayOptions.Bot"/> plays) on a headless engine of its own, through the real level
 /// scene and game code, frame after frame as fast as the machine goes, with the physics in its repeatable
 /// single-threaded mode. The player's progress lives in a throwaway folder unless a folder is named.
 /// An out-of-balls offer is declined. Each call owns its engine: calls on different threads do not meet.
@@ -102,7 +105,7 @@ public static class AutoplayRunner
             Equip(resources.GameData, equipment, level.id);
             resources.Runs.NextSeed = options.Seed;
             engine.Scenes.LoadScene(LevelScene.NameOf(level.id));
-            AddBot(engine.Scenes.Active, resources, options.Seed);
+            AddBot(engine.Scenes.Active, resources, options.Seed, options.Bot);
             var levelData = resources.LevelData;
             for (var frame = 0; !levelData.gameEndInvoked && engine.Time.Now < options.MostSimSeconds && frame < options.MostFrames; frame++)
             {
@@ -135,7 +138,7 @@ public static class AutoplayRunner
         game.SetCurrentBallId(equipment.BallId);
     }
 
-    private static void AddBot(Scene scene, LevelResources resources, int seed)
+    private static void AddBot(Scene scene, LevelResources resources, int seed, BotProfile profile)
     {
         var cannon = scene.FindComponents<CannonController>().Single();
         scene.CreateObject("Autoplay").AddComponent(new AutoplayBot
@@ -145,6 +148,7 @@ public static class AutoplayRunner
             rig = cannon.Transform,
             spawnOffset = cannon.ballPos.LocalPosition,
             seed = seed,
+            profile = profile,
         });
     }
 }

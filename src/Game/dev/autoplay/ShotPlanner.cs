@@ -42,21 +42,33 @@ public sealed class ShotPlanner
     /// </summary>
     public PlannedShot? Best(CannonData cannon, BallData ball, bool superShot, Random random, float jitter, float jitterPerUnit)
     {
+        PlannedShot? best = null;
+        foreach (var shot in Shots(cannon, ball, superShot, random, jitter, jitterPerUnit))
+            if (best == null || shot.Value > best.Value.Value) best = shot;
+        return best;
+    }
+
+    /// <summary>A shot at every target in reach (each moved as in <see cref="Best"/>), in the order the targets were found.</summary>
+    public List<PlannedShot> Shots(CannonData cannon, BallData ball, bool superShot, Random random, float jitter, float jitterPerUnit)
+    {
         var counted = scene.FindComponents<BlockController>().Where(b => b.countable).ToList();
         var targets = counted.Select(b => b.Transform.Position)
             .Concat(scene.FindComponents<BombBehaviour>().Where(b => !b.exploded).Select(b => b.Transform.Position))
             .Concat(scene.FindComponents<Explosive>().Where(e => !e.exploded).Select(e => e.Transform.Position));
-        PlannedShot? best = null;
+        var shots = new List<PlannedShot>();
         foreach (var target in targets)
         {
             var miss = jitter + jitterPerUnit * Vector3.Distance(target, rig.Position);
             var aimed = target + new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f) * (2f * miss);
             if (Aim(aimed, cannon) is not { } aim) continue;
-            var value = Follow(Trajectory.Of(SpawnPoint(aim), Vector3.Transform(Vector3.UnitZ, aim), cannon), counted, ball, superShot);
-            if (best == null || value > best.Value.Value) best = new PlannedShot(aim, value);
+            shots.Add(new PlannedShot(aim, Follow(Trajectory.Of(SpawnPoint(aim), Vector3.Transform(Vector3.UnitZ, aim), cannon), counted, ball, superShot)));
         }
-        return best;
+        return shots;
     }
+
+    /// <summary><paramref name="aim"/> turned a further <paramref name="yawDegrees"/> about the vertical and <paramref name="pitchDegrees"/> up.</summary>
+    public static Quaternion Stray(Quaternion aim, float yawDegrees, float pitchDegrees) =>
+        Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f) * aim * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -pitchDegrees * MathF.PI / 180f);
 
     /// <summary>The rig's turn whose arc passes through <paramref name="target"/>, found by halving the pitch range; none when it is out of reach.</summary>
     public Quaternion? Aim(Vector3 target, CannonData cannon)

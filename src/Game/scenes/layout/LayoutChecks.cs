@@ -21,6 +21,7 @@ internal static class LayoutChecks
             throw file.Fault("layout", $"holds {total} blocks; a level may hold at most {LayoutReader.MostBlocks}");
         foreach (var group in groups) CheckReach(json, group);
         CheckOverlaps(json, groups);
+        CheckWater(json, groups, layout.Water);
         CheckProps(json, layout);
         CheckPropRoom(json, layout);
         CheckTarget(file, groups, level);
@@ -49,6 +50,24 @@ internal static class LayoutChecks
             for (var b = a + 1; b < groups.Count; b++)
                 if (Overlap(Hull(boxes[a]), Hull(boxes[b])) && boxes[a].Any(x => boxes[b].Any(y => Overlap(x, y))))
                     throw json.Fault(groups[b].Name, $"overlaps {groups[a].Name}: their blocks would start inside each other");
+    }
+
+    /// <summary>A block on the ground may not stand in a pool: it would sink through the water's surface and fall at the start.</summary>
+    private static void CheckWater(ContentObject json, IReadOnlyList<Group> groups, IReadOnlyList<WaterPlan> water)
+    {
+        foreach (var group in groups)
+            foreach (var block in group.Blocks)
+            {
+                var box = Box(block);
+                if (box.Min.Y > TouchSlack * 2f) continue;
+                for (var w = 0; w < water.Count; w++)
+                {
+                    var half = water[w].Size / 2f;
+                    var centre = water[w].Centre;
+                    if (box.Min.X < centre.X + half.X && centre.X - half.X < box.Max.X && box.Min.Z < centre.Y + half.Y && centre.Y - half.Y < box.Max.Z)
+                        throw json.Fault(group.Name, $"stands in water[{w}]: a block at ({Say(block.Position.X)}, {Say(block.Position.Z)}) rests on the ground inside the pool; move the pool or the building so the water lies between its supports");
+                }
+            }
     }
 
     private static void CheckProps(ContentObject json, LevelLayout layout)

@@ -59,6 +59,7 @@ public static class LayoutReader
         var smallest = BuildingShapes.Smallest(shape);
         if (width < smallest.Width || depth < smallest.Depth)
             throw json.Fault("footprint", $"a building of shape {shapeName} needs a footprint of at least {smallest.Width} x {smallest.Depth}");
+        if (BuildingShapes.FootprintProblem(shape, width, depth) is { } footprintProblem) throw json.Fault("footprint", footprintProblem);
         if (storeys < smallest.Storeys) throw json.Fault("storeys", $"a building of shape {shapeName} needs at least {smallest.Storeys} storeys");
         var most = BuildingShapes.MostStoreys(shape, width, depth);
         if (storeys > most) throw json.Fault("storeys", $"a building of shape {shapeName} on {width} x {depth} has at most {most} storeys");
@@ -67,7 +68,8 @@ public static class LayoutReader
         var glass = Storeys(json, "glass", storeys);
         var ice = Storeys(json, "ice", storeys);
         if (glass.Overlaps(ice)) throw json.Fault("ice", "a storey is either glass or ice, not both");
-        var plan = new BuildingPlan(shape, at, width, depth, storeys, BlockSize(json), materials, Turn(json), glass, ice);
+        var plan = new BuildingPlan(shape, at, width, depth, storeys, BlockSize(json), materials, Turn(json), glass, ice,
+            Colour(json, "stone"), Colour(json, "banner"));
         json.RejectUnknownMembers();
         return plan;
     }
@@ -149,6 +151,16 @@ public static class LayoutReader
             if (!(sides[i] > 0f && sides[i] <= LargestBlockSide))
                 throw json.Fault($"{name}[{i}]", $"must be a number > 0 and <= {LargestBlockSide.ToString(CultureInfo.InvariantCulture)}");
         return new Vector3(sides[0], sides[1], sides[2]);
+    }
+
+    /// <summary>An optional "#rrggbb" colour.</summary>
+    private static Rubble.Platform.Color? Colour(ContentObject json, string name)
+    {
+        if (!json.Has(name)) return null;
+        var text = json.Text(name);
+        if (!Rubble.Platform.Color.TryParseHex(text, out var colour) || !text.StartsWith('#') || text.Length != 7)
+            throw json.Fault(name, $"must be a colour written #rrggbb, not '{text}'");
+        return colour;
     }
 
     private static float Turn(ContentObject json) => json.Has("turn") ? json.Number("turn", -360f, max: 360f) : 0f;

@@ -28,6 +28,16 @@ public enum BuildingShape
     Arch,
     Bridge,
     Castle,
+    /// <summary>A body with a cross of sails on its front: a column up the face, a beam across the top and an arm above it.</summary>
+    Windmill,
+    /// <summary>A bridge on piers four blocks apart, each pier capped by a corbel three wide, so each opening narrows into an arch under the deck.</summary>
+    Viaduct,
+    /// <summary>Solid steps two storeys high, each a block in on every side, and a shrine of two pillars and a beam on top.</summary>
+    Temple,
+    /// <summary>A hollow tower whose every storey stands a little further over to one side.</summary>
+    Leaning,
+    /// <summary>A castle with a hollow keep in its courtyard, four storeys above its walls.</summary>
+    Fortress,
 }
 
 /// <summary>
@@ -45,8 +55,24 @@ public sealed record BuildingPlan(
     IReadOnlyList<BlockEnum> Materials,
     float Turn,
     IReadOnlySet<int>? GlassStoreys = null,
-    IReadOnlySet<int>? IceStoreys = null)
+    IReadOnlySet<int>? IceStoreys = null,
+    Rubble.Platform.Color? Stone = null,
+    Rubble.Platform.Color? Banner = null)
 {
+    /// <summary>
+    /// The positions in <see cref="Blocks"/> of the blocks that fly the building's banner: the highest block
+    /// over each corner of the footprint and the highest of all; none without a banner.
+    /// </summary>
+    public IReadOnlyList<int> BannerBlocks()
+    {
+        if (Banner == null) return [];
+        var corner = new Vector2((Width / 2f - 0.5f) * BlockSize.X, (Depth / 2f - 0.5f) * BlockSize.Z);
+        var tops = new[] { corner, new Vector2(-corner.X, corner.Y), new Vector2(corner.X, -corner.Y), -corner }
+            .Select(TopAt).OfType<int>().ToList();
+        var highest = Blocks().Select((b, i) => (b.Top, i)).MaxBy(x => x.Top).i;
+        return tops.Append(highest).Distinct().ToList();
+    }
+
     /// <summary>What the blocks of a storey are made as: ordinary blocks, breakable glass or ice.</summary>
     public BlockFinish FinishOf(int storey) =>
         GlassStoreys?.Contains(storey) == true ? BlockFinish.Glass : IceStoreys?.Contains(storey) == true ? BlockFinish.Ice : BlockFinish.Plain;

@@ -38,9 +38,12 @@ internal static class BuildingBuilder
             var world = plan.ToWorld(local);
             var block = root.AddChild("Block");
             Dress(block, local.Position, local.Rotation, world, levelData);
+            if (plan.Stone is { } stone) block.GetComponent<MeshRenderer>()!.Tint *= stone;
             BlockFinishes.Apply(block, plan.FinishOf(local.Storey), resources);
             blocks.Add((block, world));
         }
+        if (plan.Banner is { } banner)
+            foreach (var flown in plan.BannerBlocks()) BannerArt.Raise(blocks[flown].Item1, blocks[flown].Item2.Size, banner);
         return new BuiltBuilding(plan, blocks);
     }
 

@@ -36,6 +36,7 @@ public sealed partial class LevelIntroUI
         if (levelConfig.isBossLevel)
         {
             levelTitle.Value = BossHeader.Title(localization, levelConfig.id);
+            if (BossHeader.Caption(localization, levelConfig.id) is { } caption) levelTitle.Value += "\n" + caption;
             var total = gameData.GetTotalCoinsWithUnclocks();
             if (!levelUnlock.isBossLevelInit())
             {

@@ -21,6 +21,13 @@ public static class BossHeader
         return localization.Translate("BossLevelTitle", "BOSS LEVEL " + Decimal(levelId));
     }
 
+    /// <summary>The boss's own name under its title ("BossCaption" and its id in the translations), or none when it has none.</summary>
+    public static string? Caption(Localization localization, int levelId)
+    {
+        var caption = localization.Translate("BossCaption" + Decimal(levelId), "");
+        return caption.Length == 0 ? null : caption;
+    }
+
     /// <summary>"BOSS LEVEL" over "60% UNLOCKED!".</summary>
     public static string Unlocked(Localization localization, float percent)
     {

@@ -1,0 +1,14 @@
+using Rubble.BalanceChart;
+using Rubble.Game.Dev;
+
+namespace Rubble.Desktop;
+
+/// <summary>Hands the measured curve to the chart drawer; the one place the program meets the plotting library.</summary>
+internal static class BalanceChartFile
+{
+    public static void Write(IReadOnlyList<LevelCurve> curve, BotProfile bot, string path) =>
+        CurveChart.Draw(curve.Select(p => new CurvePoint(p.Level, p.Boss,
+            p.AtArrival.WinRate, p.AtArrival.MeanStars, p.AtArrival.MeanBalls,
+            p.OneTierUnder.WinRate, p.OneTierUnder.MeanStars, p.OneTierUnder.MeanBalls)).ToList(),
+            $"{bot.Name} bot, {curve.FirstOrDefault()?.AtArrival.Plays ?? 0} seeds a level", path);
+}
