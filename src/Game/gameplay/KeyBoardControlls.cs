@@ -19,9 +19,9 @@ public sealed class KeyBoardControlls : Component
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyUp(Key.Space)) GetComponent<CannonController>()?.Fire();
-        var pitchInput = (Input.GetKey(Key.Down) ? 1f : 0f) - (Input.GetKey(Key.Up) ? 1f : 0f);
-        var yawInput = (Input.GetKey(Key.Right) ? 1f : 0f) - (Input.GetKey(Key.Left) ? 1f : 0f);
+        if (Actions.Released(InputAction.Fire)) GetComponent<CannonController>()?.Fire();
+        var pitchInput = (Actions.Held(InputAction.LookDown) ? 1f : 0f) - (Actions.Held(InputAction.LookUp) ? 1f : 0f);
+        var yawInput = (Actions.Held(InputAction.LookRight) ? 1f : 0f) - (Actions.Held(InputAction.LookLeft) ? 1f : 0f);
         if (pitchInput == 0f && yawInput == 0f) return;
 
         var step = DegreesPerSecond * Time.Delta;

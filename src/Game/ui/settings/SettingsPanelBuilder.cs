@@ -69,6 +69,9 @@ public static class SettingsPanelBuilder
             g.frameRateTxt = frameRateText;
             g.quitBtn = quit;
         });
+        root.AddComponent<FocusPanel>(p => p.MainButton = close);
+        confirm.AddComponent<FocusPanel>(p => p.MainButton = cancelBtn);
+        attribution.AddComponent<FocusPanel>(p => p.MainButton = close2);
         return root.AddComponent<SettingsUI>(s =>
         {
             s.closeButton = close;

@@ -39,6 +39,13 @@ public static class UpgradesShopBuilder
         var (watchAd, watchAdLabel) = GiftButton(panel);
         var scroll = List(panel);
 
+        // The focus starts on the first control in screen order; the tab keys switch the shop's tabs.
+        var focusPanel = root.AddComponent<FocusPanel>();
+        root.AddComponent<ShopTabKeys>(k =>
+        {
+            k.panel = focusPanel;
+            k.tabs = [cannonsTab, ballsTab];
+        });
         return root.AddComponent<UpgradesUI>(shop =>
         {
             shop.panel = panel;
