@@ -5,7 +5,7 @@ using Rubble.Platform;
 namespace Rubble.Desktop;
 
 /// <summary>
-/// Reads the window's mouse and keyboard for the engine. The held left button is reported as
+/// Reads the window's mouse, keyboard and gamepads for the engine. The held left button is reported as
 /// finger 0, so the engine sees a touch begin, move and end as the player drags; a click too quick
 /// for any frame to see it held is reported as a tap. Raylib measures from
 /// the top left; the engine's screen has its origin at the bottom left, so y is flipped. Main thread only.
@@ -31,8 +31,24 @@ internal sealed class RaylibInput : IInputBackend
         snapshot.MouseWheel = Raylib.GetMouseWheelMove();
         foreach (var (key, raylibKey) in KeyMap.Keys)
             if (Raylib.IsKeyDown(raylibKey)) snapshot.KeysHeld.Add(key);
+        PollGamepads(snapshot);
         if (snapshot.MouseButtons[0]) snapshot.Contacts.Add(new PointerContact(0, position));
         else if (snapshot.MouseButtonsClicked[0]) snapshot.Taps.Add(new PointerContact(0, position));
+    }
+
+    // A pad plugged in or pulled out between two polls simply shows up or goes; nothing else changes.
+    private static void PollGamepads(InputSnapshot snapshot)
+    {
+        for (var slot = 0; slot < snapshot.Gamepads.Length; slot++)
+        {
+            var pad = snapshot.Gamepads[slot];
+            if (!Raylib.IsGamepadAvailable(slot)) continue;
+            pad.Connected = true;
+            foreach (var (button, raylibButton) in GamepadMap.Buttons)
+                if (Raylib.IsGamepadButtonDown(slot, raylibButton)) pad.Held.Add(button);
+            foreach (var (axis, raylibAxis) in GamepadMap.Axes)
+                pad.Axes[(int)axis] = GamepadMap.ToEngine(axis, Raylib.GetGamepadAxisMovement(slot, raylibAxis));
+        }
     }
 
     /// <summary>A raylib window point (origin top left) as an engine screen point (origin bottom left).</summary>

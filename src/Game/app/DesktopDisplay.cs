@@ -5,7 +5,7 @@ namespace Rubble.Game.App;
 
 /// <summary>
 /// The desktop settings of the run: reads them when registered, puts the saved fullscreen choice on the
-/// display, applies the frame-rate cap (a cap from the command line wins over the saved one), and
+/// display and the saved controls on the engine's bindings (stored again at every change), applies the frame-rate cap (a cap from the command line wins over the saved one), and
 /// toggles fullscreen on F11 or Alt+Enter in every scene. Every change is saved at once.
 /// Registered once per engine; main thread only.
 /// </summary>
@@ -24,6 +24,13 @@ public sealed class DesktopDisplay : FrameSystem
         display.settings = DesktopSettings.Read(engine.Data, engine.Log);
         // A window opened full by the command line stays full; only a saved fullscreen is put on here.
         if (display.settings.fullscreen && !engine.Display.IsFullscreen) engine.Display.SetFullscreen(true);
+        var bindings = engine.Actions.Bindings;
+        bindings.CopyFrom(display.settings.bindings);
+        bindings.Changed += () =>
+        {
+            display.settings.bindings.CopyFrom(bindings);
+            display.settings.Write(engine.Data, engine.Log);
+        };
         return display;
     }
 

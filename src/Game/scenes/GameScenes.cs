@@ -3,6 +3,7 @@ using Rubble.Game.Art.Map;
 using Rubble.Game.Data;
 using Rubble.Game.Dev;
 using Rubble.Game.Platform;
+using Rubble.Game.UI;
 using Rubble.Platform;
 
 namespace Rubble.Game.Scenes;
@@ -32,6 +33,7 @@ public static class GameScenes
         if (development) engine.AddSystem(new DevelopmentTools());
         if (OutsideServices.Of(engine) == null) StartOutsideServices(engine, content.Config, adverts);
         if (DesktopDisplay.Of(engine) == null) DesktopDisplay.Register(engine);
+        FocusLook.Apply(engine);
         var resources = new LevelResources(engine, content);
         var localization = Path.Combine(content.Directory, LocalizationFolderName);
         engine.Scenes.Add(new SceneDefinition(BootScene.Name, scene => BootScene.Build(scene, resources.GameData, resources.Mixer, localization)));

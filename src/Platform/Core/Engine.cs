@@ -23,6 +23,7 @@ public sealed partial class Engine
         Services = services;
         Time = new GameTime();
         Input = new InputState();
+        Actions = new ActionInput(Input);
         Hooks = new HookGuard(this);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
@@ -41,6 +42,8 @@ public sealed partial class Engine
     public EngineServices Services { get; }
     public GameTime Time { get; }
     public InputState Input { get; }
+    /// <summary>The frame's input as the player's actions, through rebindable bindings.</summary>
+    public ActionInput Actions { get; }
     public SceneManager Scenes { get; }
     public RoutineScheduler Routines { get; }
     internal Lifecycle Lifecycle { get; }

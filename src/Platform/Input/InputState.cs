@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Rubble.Platform;
 
 /// <summary>
-/// The input of the current frame: touches with their phases, the mouse, its axes and the keys.
+/// The input of the current frame: touches with their phases, the mouse, its axes, the keys and the
+/// gamepads (read together: a button is held when it is held on any pad plugged in).
 /// Derived once a frame from what the backend reports, so every reader sees the same frame.
 /// </summary>
 public sealed class InputState
@@ -32,6 +33,36 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => current.KeysHeld.Contains(key) && !previous.KeysHeld.Contains(key);
     public bool GetKeyUp(Key key) => !current.KeysHeld.Contains(key) && previous.KeysHeld.Contains(key);
 
+    /// <summary>Sticks and triggers move less than this count as at rest, so a worn stick does not drift the view.</summary>
+    public const float GamepadDeadZone = 0.2f;
+
+    public bool GetGamepadButton(GamepadButton button) => AnyPad(current, button);
+    public bool GetGamepadButtonDown(GamepadButton button) => AnyPad(current, button) && !AnyPad(previous, button);
+    /// <summary>Let go of on a pad that is still plugged in: pulling a pad out lets go of nothing, so it fires nothing.</summary>
+    public bool GetGamepadButtonUp(GamepadButton button)
+    {
+        if (AnyPad(current, button)) return false;
+        for (var i = 0; i < current.Gamepads.Length; i++)
+            if (current.Gamepads[i].Connected && previous.Gamepads[i].Connected && previous.Gamepads[i].Held.Contains(button)) return true;
+        return false;
+    }
+
+    /// <summary>The axis of the pad that moves it furthest, with the dead zone taken out and the rest stretched back to 0..1.</summary>
+    public float GetGamepadAxis(GamepadAxis axis)
+    {
+        var best = 0f;
+        foreach (var pad in current.Gamepads)
+            if (pad.Connected && MathF.Abs(pad.Axes[(int)axis]) > MathF.Abs(best)) best = pad.Axes[(int)axis];
+        var size = MathF.Abs(best);
+        if (!(size > GamepadDeadZone)) return 0f;
+        return MathF.Sign(best) * MathF.Min(1f, (size - GamepadDeadZone) / (1f - GamepadDeadZone));
+    }
+
+    public bool AnyGamepadConnected => current.Gamepads.Any(p => p.Connected);
+
+    /// <summary>The device of the last key, click, mouse move or gamepad button or stick; the keyboard and mouse until a pad is used.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.KeyboardMouse;
+
     /// <summary>"Mouse X", "Mouse Y" (pointer movement) and "Mouse ScrollWheel".</summary>
     public float GetAxis(string name) => name switch
     {
@@ -40,6 +71,13 @@ public sealed class InputState
         "Mouse ScrollWheel" => current.MouseWheel,
         _ => throw new ArgumentException($"Unknown input axis '{name}'.", nameof(name)),
     };
+
+    private static bool AnyPad(InputSnapshot s, GamepadButton button)
+    {
+        foreach (var pad in s.Gamepads)
+            if (pad.Connected && pad.Held.Contains(button)) return true;
+        return false;
+    }
 
     private static bool Held(InputSnapshot s, int button) => button >= 0 && button < s.MouseButtons.Length && s.MouseButtons[button];
 
@@ -51,6 +89,22 @@ public sealed class InputState
         HoldQuickPresses();
         mouseDelta = firstFrame ? Vector2.Zero : current.MousePosition - previous.MousePosition;
         DeriveTouches();
+        TrackLastDevice();
+    }
+
+    private void TrackLastDevice()
+    {
+        var padUsed = false;
+        for (var i = 0; i < current.Gamepads.Length && !padUsed; i++)
+        {
+            var pad = current.Gamepads[i];
+            if (!pad.Connected) continue;
+            padUsed = !pad.Held.IsSubsetOf(previous.Gamepads[i].Held) || pad.Axes.Any(a => MathF.Abs(a) > 0.5f);
+        }
+        var keyboardUsed = !current.KeysHeld.IsSubsetOf(previous.KeysHeld) || mouseDelta != Vector2.Zero
+            || current.MouseButtons.Any(b => b) || current.MouseWheel != 0f;
+        if (padUsed) LastDevice = InputDevice.Gamepad;
+        else if (keyboardUsed) LastDevice = InputDevice.KeyboardMouse;
     }
 
     /// <summary>
@@ -97,5 +151,6 @@ public sealed class InputState
         to.MouseWheel = from.MouseWheel;
         to.KeysHeld.UnionWith(from.KeysHeld);
         to.Contacts.AddRange(from.Contacts);
+        for (var i = 0; i < from.Gamepads.Length; i++) from.Gamepads[i].CopyTo(to.Gamepads[i]);
     }
 }

@@ -11,6 +11,7 @@ public sealed class ScriptedInput : IInputBackend
     private readonly Dictionary<int, Vector2> fingers = new();
     private readonly HashSet<Key> keys = new();
     private readonly bool[] buttons = new bool[3];
+    private readonly GamepadState[] pads = [new(), new(), new(), new()];
     private bool quickClick;
 
     public Vector2 MousePosition { get; set; }
@@ -19,6 +20,29 @@ public sealed class ScriptedInput : IInputBackend
     public void PressKey(Key key) => keys.Add(key);
     public void ReleaseKey(Key key) => keys.Remove(key);
     public void SetMouseButton(int button, bool down) => buttons[button] = down;
+
+    /// <summary>Plugs a gamepad into a slot (true) or pulls it out (false), with nothing held.</summary>
+    public void ConnectGamepad(int slot, bool connected)
+    {
+        pads[slot].Clear();
+        pads[slot].Connected = connected;
+    }
+
+    /// <summary>Holds a button on a pad, plugging the pad in if it was not.</summary>
+    public void PressButton(GamepadButton button, int slot = 0)
+    {
+        pads[slot].Connected = true;
+        pads[slot].Held.Add(button);
+    }
+
+    public void ReleaseButton(GamepadButton button, int slot = 0) => pads[slot].Held.Remove(button);
+
+    /// <summary>Sets a stick or trigger on a pad, plugging the pad in if it was not.</summary>
+    public void SetAxis(GamepadAxis axis, float value, int slot = 0)
+    {
+        pads[slot].Connected = true;
+        pads[slot].Axes[(int)axis] = value;
+    }
 
     /// <summary>Puts a finger down (or moves it) at a pixel position.</summary>
     public void Touch(int id, Vector2 position) => fingers[id] = position;
@@ -56,6 +80,7 @@ public sealed class ScriptedInput : IInputBackend
         snapshot.MouseWheel = PendingWheel;
         PendingWheel = 0f;
         snapshot.KeysHeld.UnionWith(keys);
+        for (var i = 0; i < pads.Length; i++) pads[i].CopyTo(snapshot.Gamepads[i]);
         foreach (var (id, position) in fingers) snapshot.Contacts.Add(new PointerContact(id, position));
         if (buttons[0] && !fingers.ContainsKey(0)) snapshot.Contacts.Add(new PointerContact(0, MousePosition));
     }

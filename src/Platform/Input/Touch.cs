@@ -27,9 +27,12 @@ public sealed class InputSnapshot
     public bool[] MouseButtonsClicked { get; } = new bool[3];
     /// <summary>Pointers that went down and came up again since the last poll (the quick left click as contact 0).</summary>
     public List<PointerContact> Taps { get; } = new();
+    /// <summary>The gamepads by slot; a slot with nothing plugged in stays not connected.</summary>
+    public GamepadState[] Gamepads { get; } = [new(), new(), new(), new()];
 
     public void Clear()
     {
+        foreach (var pad in Gamepads) pad.Clear();
         Array.Clear(MouseButtons);
         Array.Clear(MouseButtonsClicked);
         Taps.Clear();

@@ -19,6 +19,7 @@ public abstract partial class Component
     public Engine Engine => SceneObject.Engine;
     public GameTime Time => Engine.Time;
     public InputState Input => Engine.Input;
+    public ActionInput Actions => Engine.Actions;
 
     internal ComponentState State { get; set; } = ComponentState.New;
     /// <summary>Whether OnEnable has run without a matching OnDisable.</summary>

@@ -163,3 +163,74 @@ public sealed class LookControlTests
         host.Step();
     }
 }
+
+/// <summary>Turning the view with a gamepad and firing with its buttons.</summary>
+public sealed class GamepadLookTests
+{
+    [Theory]
+    [InlineData(GamepadAxis.RightX, 1f, 0f, 70f)]       // turned right until held at 70
+    [InlineData(GamepadAxis.LeftX, -1f, 0f, 290f)]      // either stick; left until held at 290
+    [InlineData(GamepadAxis.RightY, 1f, 320f, 0f)]      // pushed up looks up, held at 320
+    [InlineData(GamepadAxis.RightY, -1f, 30f, 0f)]      // pulled down looks down, held at 30
+    public void A_stick_held_over_turns_the_rig_to_the_drag_looks_limits(GamepadAxis axis, float value, float pitch, float yaw)
+    {
+        using var world = new GameplayWorld();
+        var shot = new ShotScene(world);
+        world.Host.Input.SetAxis(axis, value);
+        world.Host.Step(200);
+        var angles = shot.Rig.Root.Transform.LocalEulerAngles;
+        Assert.Equal(pitch, angles.X, 2);
+        Assert.Equal(yaw, angles.Y, 2);
+        Assert.Equal(0f, angles.Z, 2);
+    }
+
+    [Fact]
+    public void A_stick_turns_slowly_when_pushed_a_little_and_gathers_speed_while_held()
+    {
+        using var world = new GameplayWorld();
+        var shot = new ShotScene(world);
+        var rig = shot.Rig.Root.Transform;
+        var input = world.Host.Input;
+        float Turned(int frames)
+        {
+            var before = rig.LocalEulerAngles.Y;
+            world.Host.Step(frames);
+            return rig.LocalEulerAngles.Y - before;
+        }
+
+        input.SetAxis(GamepadAxis.RightX, 0.6f);
+        var gentle = Turned(3);
+        input.SetAxis(GamepadAxis.RightX, 0f);
+        world.Host.Step();
+        input.SetAxis(GamepadAxis.RightX, 1f);
+        var firstFrames = Turned(3);
+        world.Host.Step(10);
+        var laterFrames = Turned(3);
+
+        Assert.InRange(gentle, 0.01f, firstFrames / 2f);
+        Assert.True(laterFrames > 2f * firstFrames, $"{laterFrames} after holding, {firstFrames} at first");
+    }
+
+    [Theory]
+    [InlineData(GamepadButton.A)]
+    [InlineData(GamepadButton.RightTrigger)]
+    public void Letting_go_of_a_fire_button_fires_and_pulling_out_the_pad_while_it_is_held_does_not(GamepadButton button)
+    {
+        using var world = new GameplayWorld();
+        var shot = new ShotScene(world);
+        var input = world.Host.Input;
+        input.PressButton(button);
+        world.Host.Step(2);
+        Assert.Empty(shot.Balls);
+        input.ReleaseButton(button);
+        world.Host.Step();
+        Assert.Single(shot.Balls);
+
+        world.Host.Step(90);
+        input.PressButton(button);
+        world.Host.Step();
+        input.ConnectGamepad(0, false);
+        world.Host.Step(2);
+        Assert.Single(shot.Balls);
+    }
+}

@@ -4,10 +4,12 @@ using Rubble.Platform;
 namespace Rubble.Game.Data;
 
 /// <summary>
-/// What a desktop player chooses beyond the game's own switches: fullscreen or a window, and the frame
-/// rate cap. Kept in <see cref="FileName"/> beside the save, so the save file keeps its form. A file that
-/// cannot be read gives the defaults (a window at the game's 30 frames a second) and is replaced at the
-/// next change. Main thread only.
+/// What a desktop player chooses beyond the game's own switches: fullscreen or a window, the frame rate
+/// cap and the controls' key and gamepad bindings. Kept in <see cref="FileName"/> beside the save, so the
+/// save file keeps its form. A file that cannot be read gives the defaults (a window at the game's 30 frames
+/// a second, the default controls) and is replaced at the next change; bindings that name an unknown
+/// action, key or button, or give one key to two actions read in the same place, give the default controls
+/// and keep the rest. Each fallback writes a log line. Main thread only.
 /// </summary>
 public sealed class DesktopSettings
 {
@@ -19,6 +21,7 @@ public sealed class DesktopSettings
 
     public bool fullscreen;
     public int frameRate = FrameRateChoices[0];
+    public InputBindings bindings = InputBindings.Defaults();
 
     /// <summary>The frames a second the cap asks for on a display of <paramref name="refreshRate"/>.</summary>
     public int FramesPerSecond(int refreshRate) => frameRate == DisplayRate ? Math.Max(1, refreshRate) : frameRate;
@@ -38,7 +41,7 @@ public sealed class DesktopSettings
         {
             var stored = JsonSerializer.Deserialize<Stored>(text);
             if (stored != null && FrameRateChoices.Contains(stored.frameRate))
-                return new DesktopSettings { fullscreen = stored.fullscreen, frameRate = stored.frameRate };
+                return new DesktopSettings { fullscreen = stored.fullscreen, frameRate = stored.frameRate, bindings = ReadBindings(stored.bindings, log) };
         }
         catch (JsonException)
         {
@@ -49,10 +52,48 @@ public sealed class DesktopSettings
 
     public void Write(DataDirectory data, DevLog log)
     {
-        var failure = data.WriteAllText(FileName, JsonSerializer.Serialize(new Stored(fullscreen, frameRate)));
+        var failure = data.WriteAllText(FileName, JsonSerializer.Serialize(new Stored(fullscreen, frameRate, StoreBindings(bindings))));
         if (failure != null) log.Write("desktop settings not stored: " + failure);
     }
 
+    /// <summary>Bindings as stored; none stored (a file from before the controls page) gives the defaults quietly.</summary>
+    private static InputBindings ReadBindings(Dictionary<string, StoredBinding?>? stored, DevLog log)
+    {
+        var bindings = InputBindings.Defaults();
+        if (stored == null) return bindings;
+        foreach (var (name, binding) in stored)
+        {
+            if (!Enum.TryParse<InputAction>(name, out var action) || !Enum.IsDefined(action) || binding?.keys == null || binding.buttons == null)
+                return DefaultBindings(log);
+            var keys = new List<Key>();
+            foreach (var key in binding.keys)
+            {
+                if (!Enum.TryParse<Key>(key, out var k) || !Enum.IsDefined(k) || k == Key.None) return DefaultBindings(log);
+                keys.Add(k);
+            }
+            var buttons = new List<GamepadButton>();
+            foreach (var button in binding.buttons)
+            {
+                if (!Enum.TryParse<GamepadButton>(button, out var b) || !Enum.IsDefined(b)) return DefaultBindings(log);
+                buttons.Add(b);
+            }
+            bindings.Set(action, keys, buttons);
+        }
+        return bindings.IsConsistent() ? bindings : DefaultBindings(log);
+    }
+
+    private static InputBindings DefaultBindings(DevLog log)
+    {
+        log.Write($"{FileName}: the controls cannot be read; the default controls are used");
+        return InputBindings.Defaults();
+    }
+
+    private static Dictionary<string, StoredBinding?> StoreBindings(InputBindings bindings) =>
+        InputActions.All.ToDictionary(a => a.ToString(), a => (StoredBinding?)new StoredBinding(
+            bindings.KeysOf(a).Select(k => k.ToString()).ToArray(), bindings.ButtonsOf(a).Select(b => b.ToString()).ToArray()));
+
     // The stored form, in the save file's lower camel case.
-    private sealed record Stored(bool fullscreen, int frameRate);
+    private sealed record Stored(bool fullscreen, int frameRate, Dictionary<string, StoredBinding?>? bindings = null);
+
+    private sealed record StoredBinding(string[]? keys, string[]? buttons);
 }

@@ -68,6 +68,7 @@ public static class DailyRewardPanelBuilder
         coinBar.gameData = gameData;
         var coinFlight = PanelBuilders.CoinFlight(root, coinIcon);
 
+        root.AddComponent<FocusPanel>(p => p.MainButton = claim);
         var notifications = holder.AddComponent<MobileNotificationsManager>();
         return holder.AddComponent<DailyRewardUIWrapper>(w =>
         {

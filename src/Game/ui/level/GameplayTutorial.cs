@@ -7,8 +7,8 @@ namespace Rubble.Game.UI.Level;
 
 /// <summary>
 /// The first level's lesson, on its own overlay over the HUD: a hand shows the drag that turns the view until
-/// the player drags (or, on the desktop, turns the view with the arrow keys), then a hint on the fire button
-/// shows until the player fires (the fire button, or letting go of the space key). Once both were done, in
+/// the player drags (or, on the desktop, turns the view with the look keys or a stick), then a hint on the fire button
+/// shows until the player fires (the fire button, or letting go of the fire key). Once both were done, in
 /// either order, the overlay hides and the player's progress records the lesson as done, so it never shows
 /// again. Set in the scene: every field but the two flags (<see cref="fireBallTutorial"/> may be unset;
 /// <see cref="levelData"/>, <see cref="player"/> and <see cref="gameUI"/> are not read). Main thread only.
@@ -26,7 +26,7 @@ public sealed class GameplayTutorial : Component
     public bool fired;
     public bool moved;
 
-    private static readonly Key[] LookKeys = [Key.Up, Key.Down, Key.Left, Key.Right];
+    private static readonly InputAction[] LookActions = [InputAction.LookUp, InputAction.LookDown, InputAction.LookLeft, InputAction.LookRight];
 
     protected override void OnStart()
     {
@@ -43,8 +43,8 @@ public sealed class GameplayTutorial : Component
 
     protected override void OnUpdate()
     {
-        // The desktop fires when space is let go of, as the cannon's keys do.
-        if (Input.GetKeyUp(Key.Space)) ClickFire();
+        // The desktop fires when the fire key is let go of, as the cannon's keys do.
+        if (Actions.Released(InputAction.Fire)) ClickFire();
         if (moved || !Dragged()) return;
         moved = true;
         hand.SetActive(false);
@@ -71,8 +71,8 @@ public sealed class GameplayTutorial : Component
     private bool Dragged()
     {
         if (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Moved) return true;
-        foreach (var key in LookKeys)
-            if (Input.GetKey(key)) return true;
-        return false;
+        foreach (var action in LookActions)
+            if (Actions.Held(action)) return true;
+        return Actions.Stick != System.Numerics.Vector2.Zero;
     }
 }

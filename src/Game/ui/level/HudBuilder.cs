@@ -50,6 +50,7 @@ public static class HudBuilder
         var fire = RoundButton(safe, "FireBtn", HudSprites.FireButton, UiAnchor.BottomRight, new Vector2(-36f, 32f), 176f);
         fire.Colors = RoundColors;
         Label(fire.SceneObject, "Label", "FIRE!", 38f, UiAnchor.Bottom, new Vector2(0f, 22f), new Vector2(130f, 44f));
+        ActionTag(fire.SceneObject, InputAction.Fire);
         var superShot = SuperShotToggle(safe);
 
         return root.AddComponent<GameUI>(hud =>
@@ -119,5 +120,18 @@ public static class HudBuilder
         animation.AddClip(Clips.Pulse(GameUI.SuperShotIdleClip, 0.08f, 1.2f));
         animation.AddClip(Clips.ScaleIn(GameUI.ClickSuperShotClip, 0.8f, 0.25f));
         return toggle;
+    }
+
+    /// <summary>The key or gamepad button of an action on a dark pill at the button's top left.</summary>
+    private static void ActionTag(SceneObject button, InputAction action)
+    {
+        var tag = Place(button, "ActionHint", UiAnchor.TopLeft, new Vector2(-6f, 6f), new Vector2(96f, 40f), UiAnchor.TopLeft).SceneObject;
+        AddImage(tag, LevelLook.Pill, raycastTarget: false);
+        var label = AddLabel(Fill(tag, "Label").SceneObject, "", 22f);
+        tag.AddComponent<ActionHint>(h =>
+        {
+            h.action = action;
+            h.label = label;
+        });
     }
 }

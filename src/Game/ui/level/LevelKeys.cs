@@ -4,8 +4,9 @@ using Rubble.Platform;
 namespace Rubble.Game.UI.Level;
 
 /// <summary>
-/// The desktop's keys for the level screens: Escape opens the pause menu from the HUD, resumes from
-/// it and closes the settings; Enter takes the results screen's main exit. Set in the scene: <see cref="screenFlow"/>. Main thread only.
+/// The level screens' actions beyond the focus: Back (Escape, a gamepad's B or Start) opens the pause menu
+/// from the HUD, resumes from it and closes the settings; the super-shot action flips the HUD's super-shot
+/// switch. Confirm on the results is the focus's press of its main exit. Set in the scene: <see cref="screenFlow"/>. Main thread only.
 /// </summary>
 public sealed class LevelKeys : Component
 {
@@ -13,15 +14,13 @@ public sealed class LevelKeys : Component
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.Escape))
+        if (Actions.Pressed(InputAction.Back))
         {
             if (screenFlow.gameUI.ActiveSelf) screenFlow.PauseButtonClick();
             else if (screenFlow.pauseMenu.ActiveSelf) screenFlow.pauseMenu.GetComponent<PauseMenu>()?.ClickResume();
             else if (screenFlow.settingsUI is { ActiveSelf: true } settings) settings.GetComponent<SettingsUI>()?.Close();
         }
-        // Alt+Enter switches fullscreen; it is not a press of the results' button.
-        var alt = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
-        if (Input.GetKeyDown(Key.Enter) && !alt && screenFlow.gameEndUI.ActiveInHierarchy)
-            screenFlow.gameEndUI.GetComponent<EndGameUI>()?.nextLevelBtn.Press();
+        if (Actions.Pressed(InputAction.SuperShot) && screenFlow.gameUI.ActiveInHierarchy)
+            screenFlow.gameUI.GetComponent<GameUI>()?.superShotBtn.Press();
     }
 }

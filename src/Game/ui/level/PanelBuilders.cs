@@ -37,6 +37,7 @@ public static class PanelBuilders
         var restart = ChunkyButton(panel, "RestartBtn", ButtonTone.Blue, "RESTART", 32f, UiAnchor.Top, new Vector2(0f, -250f), new Vector2(360f, 84f));
         var shop = ChunkyButton(panel, "ShopBtn", ButtonTone.Orange, "SHOP", 32f, UiAnchor.Top, new Vector2(0f, -346f), new Vector2(360f, 84f));
         var map = ChunkyButton(panel, "MapBtn", ButtonTone.Grey, "MAP", 32f, UiAnchor.Top, new Vector2(0f, -442f), new Vector2(360f, 84f));
+        root.AddComponent<FocusPanel>(p => p.MainButton = play);
         return root.AddComponent<PauseMenu>(menu =>
         {
             menu.playBtn = play;
@@ -64,6 +65,7 @@ public static class PanelBuilders
         Picture(watch.SceneObject, "Play", UiSprites.Play, UiAnchor.Left, new Vector2(26f, 4f), new Vector2(54f, 54f));
         Caption(watch.SceneObject, "ONE MORE BALL", 34f, 80f);
         var pass = ChunkyButton(panel, "PassBtn", ButtonTone.Grey, "NO, THANKS", 28f, UiAnchor.Bottom, new Vector2(0f, 40f), new Vector2(260f, 74f));
+        root.AddComponent<FocusPanel>(p => p.MainButton = watch);
         return root.AddComponent<OutOfBallsUI>(offer =>
         {
             offer.watchAdBtn = watch;

@@ -64,6 +64,7 @@ public static class ResultsBuilder
         var map = ChunkyButton(panel, "BackToMapBtn", ButtonTone.Grey, "MAP", 26f, UiAnchor.Bottom, new Vector2(-235f, 160f), new Vector2(150f, 72f));
         var random = ChunkyButton(panel, "PlayRandomBtn", ButtonTone.Blue, "RANDOM", 26f, UiAnchor.Bottom, new Vector2(235f, 160f), new Vector2(150f, 72f));
 
+        root.AddComponent<FocusPanel>(p => p.MainButton = next);
         return root.AddComponent<EndGameUI>(results =>
         {
             results.rewardText = reward;

@@ -98,6 +98,7 @@ public static class LevelIntroBuilder
 
         var play = ChunkyButton(panel, "PlayBtn", ButtonTone.Green, "PLAY", 44f, UiAnchor.Bottom, new Vector2(0f, 30f), new Vector2(300f, 100f));
 
+        root.AddComponent<FocusPanel>(p => p.MainButton = play);
         return root.AddComponent<LevelIntroUI>(intro =>
         {
             intro.levelTitle = title;

@@ -131,6 +131,16 @@ public sealed class MapHandler : Component
         child.GetComponent<LevelButtonV2>()?.Activate(true);
     }
 
+    /// <summary>Moves the selection <paramref name="step"/> levels along the path, to an unlocked level, and puts the view on it; false when there is none.</summary>
+    public bool SelectAlongPath(int step)
+    {
+        var child = SceneObject.FindChild((gameData.currentLevel + step).ToString(CultureInfo.InvariantCulture));
+        if (child?.GetComponent<LevelButtonV2>() is not { } button || button.isLocked()) return false;
+        button.Activate(false);
+        MoveViewTo(child);
+        return true;
+    }
+
     private IEnumerator initLevelIntroWithDelay(LevelConfig levelConfig, LevelUnlock levelUnlock)
     {
         yield return Wait.Seconds(PanelDelaySeconds);

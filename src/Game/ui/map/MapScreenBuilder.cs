@@ -60,6 +60,17 @@ public static class MapScreenBuilder
         var hint = LevelHint(screen, gameData);
         mapHandler.mapLevelTutorial = hint;
 
+        // The arrows move the map's level selection; the tab keys step between its buttons.
+        var focusPanel = screen.AddComponent<FocusPanel>(p =>
+        {
+            p.MainButton = play;
+            p.ArrowsMoveFocus = false;
+        });
+        screen.AddComponent<MapKeys>(k =>
+        {
+            k.mapHandler = mapHandler;
+            k.screen = focusPanel;
+        });
         var mapUI = canvas.AddComponent<MapUI>(ui =>
         {
             ui.touchMove = touchMove;

@@ -9,7 +9,7 @@ using static Rubble.Game.UI.UiElements;
 namespace Rubble.Game.UI.Map;
 
 /// <summary>
-/// The desktop's Escape on the map: it closes the open panel (settings, daily reward, shop) and, with
+/// Back (Escape, a gamepad's B) on the map: it closes the open panel (settings, daily reward, shop, a level's intro) and, with
 /// none open, asks "Quit the game?" — Yes ends the program, No gives the map back. Set in the scene:
 /// every field. Lives with the map; main thread only.
 /// </summary>
@@ -30,12 +30,13 @@ public sealed class QuitDialog : Component
 
     protected override void OnUpdate()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (!Actions.Pressed(InputAction.Back)) return;
         if (IsOpen) Hide();
         else if (mapUI.settingsUI.ActiveSelf) mapUI.settingsUI.GetComponent<SettingsUI>()?.Close();
         else if (mapUI.dailyRewardUIWrapper.GetComponent<DailyRewardUIWrapper>() is { dailyRewardUI.ActiveSelf: true } daily) daily.CloseDailyReward();
         else if (mapUI.upgradesUI.ActiveSelf) mapUI.upgradesUI.GetComponent<UpgradesUI>()?.Close();
-        else if (!mapUI.levelIntro.ActiveSelf) Show();
+        else if (mapUI.levelIntro.GetComponent<LevelIntroUI>() is { SceneObject.ActiveSelf: true } intro) intro.closeBtn.Press();
+        else Show();
     }
 
     public void Show()
@@ -63,6 +64,7 @@ public sealed class QuitDialog : Component
         Label(panel, "Title", t.Translate("QuitQuestion", "Quit the game?"), 48f, UiAnchor.Top, new Vector2(0f, -40f), new Vector2(540f, 70f));
         var yes = ChunkyButton(panel, "YesBtn", ButtonTone.Red, t.Translate("YesBtn", "YES"), 36f, UiAnchor.Bottom, new Vector2(-130f, 40f), new Vector2(220f, 90f));
         var no = ChunkyButton(panel, "NoBtn", ButtonTone.Green, t.Translate("NoBtn", "NO"), 36f, UiAnchor.Bottom, new Vector2(130f, 40f), new Vector2(220f, 90f));
+        root.AddComponent<FocusPanel>(p => p.MainButton = no);
         return screen.AddComponent<QuitDialog>(q =>
         {
             q.mapUI = mapUI;

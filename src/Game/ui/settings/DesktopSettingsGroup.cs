@@ -7,7 +7,7 @@ namespace Rubble.Game.UI.Settings;
 
 /// <summary>
 /// The desktop's group of the settings panel: fullscreen or a window, the frame-rate cap (30, 60 or the
-/// display's rate, stepped by one button) and quitting the game. Changes go through the run's
+/// display's rate, stepped by one button), the Controls page and quitting the game. Changes go through the run's
 /// <see cref="DesktopDisplay"/>, which applies and saves them. Set in the scene: every field.
 /// Lives with its scene; main thread only.
 /// </summary>
@@ -17,6 +17,8 @@ public sealed class DesktopSettingsGroup : Component
     public Button frameRateBtn = null!;
     public Text frameRateTxt = null!;
     public Button quitBtn = null!;
+    public Button controlsBtn = null!;
+    public SceneObject controlsPage = null!;
 
     protected override void OnEnable() => Refresh();
 
@@ -29,6 +31,7 @@ public sealed class DesktopSettingsGroup : Component
             Refresh();
         });
         quitBtn.OnClick.AddListener(Engine.Quit);
+        controlsBtn.OnClick.AddListener(() => controlsPage.SetActive(true));
     }
 
     // F11 may have switched the mode while the panel was open.

@@ -54,13 +54,16 @@ public static class SettingsPanelBuilder
             new Vector2(180f, 0f), new Vector2(340f, 84f));
         var more = Place(panel, "More", UiAnchor.Bottom, new Vector2(0f, 20f), new Vector2(980f, 84f), UiAnchor.Bottom).SceneObject;
         var credits = ChunkyButton(more, "AttributionBtn", ButtonTone.Grey, t.Translate("CreditsBtn", "CREDITS"), 28f, UiAnchor.Centre,
-            new Vector2(-180f, 0f), new Vector2(340f, 76f));
+            new Vector2(-320f, 0f), new Vector2(300f, 76f));
+        var controls = ChunkyButton(more, "ControlsBtn", ButtonTone.Blue, t.Translate("ControlsBtn", "CONTROLS"), 28f, UiAnchor.Centre,
+            Vector2.Zero, new Vector2(300f, 76f));
         var rate = ChunkyButton(more, "RateAppBtn", ButtonTone.Green, t.Translate("RateAppBtn", "RATE US"), 28f, UiAnchor.Centre,
-            new Vector2(180f, 0f), new Vector2(340f, 76f));
+            new Vector2(320f, 0f), new Vector2(300f, 76f));
         rate.SceneObject.AddComponent<RateAppBtn>();
 
         var (confirm, confirmBtn, cancelBtn) = ConfirmModal(root);
         var (attribution, close1, close2) = AttributionModal(root);
+        var controlsPage = ControlsPageBuilder.Build(root);
 
         var group = desktop.AddComponent<DesktopSettingsGroup>(g =>
         {
@@ -68,7 +71,12 @@ public static class SettingsPanelBuilder
             g.frameRateBtn = frameRate;
             g.frameRateTxt = frameRateText;
             g.quitBtn = quit;
+            g.controlsBtn = controls;
+            g.controlsPage = controlsPage.SceneObject;
         });
+        root.AddComponent<FocusPanel>(p => p.MainButton = close);
+        confirm.AddComponent<FocusPanel>(p => p.MainButton = cancelBtn);
+        attribution.AddComponent<FocusPanel>(p => p.MainButton = close2);
         return root.AddComponent<SettingsUI>(s =>
         {
             s.closeButton = close;

@@ -48,6 +48,7 @@ public static class NewUpgradePanelBuilder
         var notNow = ChunkyButton(panel, "NotNowBtn", ButtonTone.Grey, localization.Translate("NewUpgradeNotNow", "NOT NOW"), 34f, UiAnchor.Bottom, new Vector2(160f, 44f), new Vector2(270f, 88f));
         var continueButton = ChunkyButton(panel, "ContinueBtn", ButtonTone.Blue, localization.Translate("NewUpgradeContinue", "CONTINUE"), 38f, UiAnchor.Bottom, new Vector2(0f, 44f), new Vector2(300f, 88f));
 
+        root.AddComponent<FocusPanel>(p => p.MainButton = continueButton);
         return root.AddComponent<NewUpgradeUI>(offer =>
         {
             offer.upgradeItem = item;

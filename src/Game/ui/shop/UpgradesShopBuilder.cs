@@ -42,6 +42,13 @@ public static class UpgradesShopBuilder
         var giftGain = Label(panel, "GiftGain", "", 48f, UiAnchor.TopRight, new Vector2(-44f, -96f), new Vector2(250f, 66f), color: UiLook.Gold);
         giftGain.SceneObject.SetActive(false);
 
+        // The focus starts on the first control in screen order; the tab keys switch the shop's tabs.
+        var focusPanel = root.AddComponent<FocusPanel>();
+        root.AddComponent<ShopTabKeys>(k =>
+        {
+            k.panel = focusPanel;
+            k.tabs = [cannonsTab, ballsTab];
+        });
         return root.AddComponent<UpgradesUI>(shop =>
         {
             shop.panel = panel;
