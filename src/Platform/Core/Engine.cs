@@ -87,7 +87,13 @@ public sealed partial class Engine
         return system;
     }
 
-    public T? GetSystem<T>() where T : FrameSystem => systems.OfType<T>().FirstOrDefault();
+    public T? GetSystem<T>() where T : FrameSystem
+    {
+        // Asked every frame by systems and components: a plain walk, nothing allocated.
+        foreach (var s in systems)
+            if (s is T found) return found;
+        return null;
+    }
 
     /// <summary>The registered system of the type, or a new one registered now.</summary>
     public T RequireSystem<T>() where T : FrameSystem, new() => GetSystem<T>() ?? AddSystem(new T());

@@ -38,21 +38,29 @@ public sealed class ActionInput
 
     private bool Alt => input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
 
+    // Asked many times a frame by the game: index loops, as a foreach over the lists' interface would box an enumerator each time.
     private bool HeldNow(InputAction action)
     {
-        foreach (var key in Bindings.KeysOf(action))
-            if (input.GetKey(key) && !(Alt && input.GetKeyDown(key))) return true;
-        foreach (var button in Bindings.ButtonsOf(action))
-            if (input.GetGamepadButton(button)) return true;
+        var keys = Bindings.KeysOf(action);
+        for (var i = 0; i < keys.Count; i++)
+            if (input.GetKey(keys[i]) && !(Alt && input.GetKeyDown(keys[i]))) return true;
+        var buttons = Bindings.ButtonsOf(action);
+        for (var i = 0; i < buttons.Count; i++)
+            if (input.GetGamepadButton(buttons[i])) return true;
         return false;
     }
 
     private bool HeldBefore(InputAction action)
     {
-        foreach (var key in Bindings.KeysOf(action))
-            if (input.GetKey(key) && !input.GetKeyDown(key) || input.GetKeyUp(key)) return true;
-        foreach (var button in Bindings.ButtonsOf(action))
+        var keys = Bindings.KeysOf(action);
+        for (var i = 0; i < keys.Count; i++)
+            if (input.GetKey(keys[i]) && !input.GetKeyDown(keys[i]) || input.GetKeyUp(keys[i])) return true;
+        var buttons = Bindings.ButtonsOf(action);
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var button = buttons[i];
             if (input.GetGamepadButton(button) && !input.GetGamepadButtonDown(button) || input.GetGamepadButtonUp(button)) return true;
+        }
         return false;
     }
 }

@@ -58,7 +58,15 @@ public sealed class InputState
         return MathF.Sign(best) * MathF.Min(1f, (size - GamepadDeadZone) / (1f - GamepadDeadZone));
     }
 
-    public bool AnyGamepadConnected => current.Gamepads.Any(p => p.Connected);
+    public bool AnyGamepadConnected
+    {
+        get
+        {
+            foreach (var pad in current.Gamepads)
+                if (pad.Connected) return true;
+            return false;
+        }
+    }
 
     /// <summary>The device of the last key, click, mouse move or gamepad button or stick; the keyboard and mouse until a pad is used.</summary>
     public InputDevice LastDevice { get; private set; } = InputDevice.KeyboardMouse;
@@ -99,12 +107,19 @@ public sealed class InputState
         {
             var pad = current.Gamepads[i];
             if (!pad.Connected) continue;
-            padUsed = !pad.Held.IsSubsetOf(previous.Gamepads[i].Held) || pad.Axes.Any(a => MathF.Abs(a) > 0.5f);
+            padUsed = !pad.Held.IsSubsetOf(previous.Gamepads[i].Held) || StickPushed(pad.Axes);
         }
         var keyboardUsed = !current.KeysHeld.IsSubsetOf(previous.KeysHeld) || mouseDelta != Vector2.Zero
-            || current.MouseButtons.Any(b => b) || current.MouseWheel != 0f;
+            || Array.IndexOf(current.MouseButtons, true) >= 0 || current.MouseWheel != 0f;
         if (padUsed) LastDevice = InputDevice.Gamepad;
         else if (keyboardUsed) LastDevice = InputDevice.KeyboardMouse;
+    }
+
+    private static bool StickPushed(float[] axes)
+    {
+        foreach (var a in axes)
+            if (MathF.Abs(a) > 0.5f) return true;
+        return false;
     }
 
     /// <summary>

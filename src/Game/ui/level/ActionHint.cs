@@ -20,9 +20,18 @@ public sealed class ActionHint : Component
     public void Refresh()
     {
         var bindings = Actions.Bindings;
-        var text = Input.LastDevice == InputDevice.Gamepad
-            ? bindings.ButtonsOf(action).Select(BindingNames.Of).FirstOrDefault()
-            : bindings.KeysOf(action).Select(BindingNames.Of).FirstOrDefault();
+        // Every frame: the first binding's name, without a query that would make garbage.
+        string? text;
+        if (Input.LastDevice == InputDevice.Gamepad)
+        {
+            var buttons = bindings.ButtonsOf(action);
+            text = buttons.Count > 0 ? BindingNames.Of(buttons[0]) : null;
+        }
+        else
+        {
+            var keys = bindings.KeysOf(action);
+            text = keys.Count > 0 ? BindingNames.Of(keys[0]) : null;
+        }
         // An unbound action has nothing to show.
         SceneObject.SetActive(text != null);
         if (text != null && label.Value != text) label.Value = text;

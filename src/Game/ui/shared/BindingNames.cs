@@ -5,7 +5,15 @@ namespace Rubble.Game.UI;
 /// <summary>How keys and gamepad buttons are written on the screen: short, in capitals, as printed on keyboards and pads.</summary>
 public static class BindingNames
 {
-    public static string Of(Key key) => key switch
+    // The hints ask for a name every frame: each is made once.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Key, string> KeyNames = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<GamepadButton, string> ButtonNames = new();
+
+    public static string Of(Key key) => KeyNames.GetOrAdd(key, NameOf);
+
+    public static string Of(GamepadButton button) => ButtonNames.GetOrAdd(button, NameOf);
+
+    private static string NameOf(Key key) => key switch
     {
         Key.Escape => "ESC",
         Key.Backspace => "BACKSPACE",
@@ -19,7 +27,7 @@ public static class BindingNames
         _ => key.ToString().ToUpperInvariant(),
     };
 
-    public static string Of(GamepadButton button) => button switch
+    private static string NameOf(GamepadButton button) => button switch
     {
         GamepadButton.LeftShoulder => "LB",
         GamepadButton.RightShoulder => "RB",

@@ -116,8 +116,10 @@ public sealed class UIFocus : FrameSystem
         var ui = Engine.GetSystem<UISystem>();
         if (ui == null) return null;
         panels.Clear();
-        foreach (var canvas in ui.Canvases)
-            if (canvas.IsActiveAndEnabled) CollectPanels(canvas.SceneObject);
+        // Walked every frame: plain index loops, so the walk makes no garbage.
+        var canvases = ui.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+            if (canvases[i].IsActiveAndEnabled) CollectPanels(canvases[i].SceneObject);
         for (var i = panels.Count - 1; i >= 0; i--)
         {
             CollectFocusables(panels[i]);
@@ -129,28 +131,37 @@ public sealed class UIFocus : FrameSystem
 
     private void CollectPanels(SceneObject node)
     {
-        foreach (var c in node.Components)
-            if (c is FocusPanel { IsActiveAndEnabled: true } panel) panels.Add(panel);
-        foreach (var child in node.Children)
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is FocusPanel { IsActiveAndEnabled: true } panel) panels.Add(panel);
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
             if (child.ActiveSelf && child.GetComponent<Canvas>() == null) CollectPanels(child);
+        }
     }
 
     private void CollectFocusables(FocusPanel panel)
     {
         focusables.Clear();
         Collect(panel.SceneObject, panel);
-        focusables.Sort(ScreenOrder);
+        focusables.Sort(ByScreenOrder);
     }
 
     private void Collect(SceneObject node, FocusPanel panel)
     {
-        foreach (var c in node.Components)
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is FocusPanel nested && nested != panel && nested.IsActiveAndEnabled) return;
             if (c is Selectable selectable && CanTakeFocus(selectable)) focusables.Add(selectable);
         }
-        foreach (var child in node.Children)
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
             if (child.ActiveSelf && child.GetComponent<Canvas>() == null) Collect(child, panel);
+        }
     }
 
     /// <summary>Shown (active, not faded to nothing, of some size), enabled and interactable.</summary>
@@ -163,6 +174,8 @@ public sealed class UIFocus : FrameSystem
     }
 
     private static Vector2 CentreOf(Selectable s) => RectTransform.Of(s.SceneObject).ScreenRect.Center;
+
+    private static readonly Comparison<Selectable> ByScreenOrder = ScreenOrder;
 
     // Screen y grows upwards: higher rows first; within a row (centres within a few pixels) left to right.
     private static int ScreenOrder(Selectable a, Selectable b)
