@@ -50,6 +50,20 @@ public class GameplayTutorialTests
         Assert.False(Shown(next.SceneObject));
     }
 
+    [Fact]
+    public void A_player_who_has_done_the_lesson_never_sees_it_not_even_on_the_first_frame_of_a_level_opened_by_a_press()
+    {
+        using var f = new LevelFixture(prepare: g => g.gameplayTutorialCompleted = true);
+        f.Step();
+        var first = f.Engine.Scenes.Active;
+        Pointer.Tap(f.Host, f.Ui.Hud.pauseBtn.SceneObject);
+        Pointer.Tap(f.Host, f.Ui.PauseMenu.restartBtn.SceneObject);
+        // The frame that opens the restarted level is the first one drawn of it.
+        Assert.True(f.StepUntil(() => f.Engine.Scenes.Active != first, 3f));
+        var lesson = Lesson(f);
+        Assert.False(Shown(lesson.hand) || Shown(lesson.fire));
+    }
+
     public enum Gesture { MouseDrag, ArrowKey, FireButton, SpaceKey, TapWithoutMoving }
 
     public static TheoryData<Gesture[], bool, bool> Orders => new()

@@ -12,6 +12,12 @@ public sealed record MonkeySetup(int Seed, double Minutes, string RecoveryScene,
 {
     /// <summary>Faults after which the run stops instead of loading <see cref="RecoveryScene"/> once more.</summary>
     public int MostFaults { get; init; } = 25;
+
+    /// <summary>
+    /// Starts the game afresh, as a player starts the program again after quitting it; without it a quit
+    /// ends the run.
+    /// </summary>
+    public Func<HeadlessHost>? StartAgain { get; init; }
 }
 
 /// <summary>
@@ -19,16 +25,18 @@ public sealed record MonkeySetup(int Seed, double Minutes, string RecoveryScene,
 /// presses what the <see cref="MonkeyPlan"/> picks through the host's scripted mouse and keyboard, frame
 /// by frame at the game's own frame rate. It watches for exceptions out of the frame (and the ones the
 /// engine logs), for soft-locks (<see cref="SoftLockWatch"/>) and for the scenes and panels it reaches;
-/// after a fault it writes its last actions to the log and loads the recovery scene. Main thread only.
+/// after a fault it writes its last actions to the log and loads the recovery scene. When the game quits
+/// (its quit buttons are pressed like any other) the monkey starts it again over the same data folder and
+/// plays on, so a quit is played through as the player's next start. Main thread only.
 /// </summary>
 public sealed class Monkey
 {
-    private readonly HeadlessHost host;
     private readonly MonkeySetup setup;
     private readonly Action<string> log;
     private readonly Random random;
-    private readonly MonkeyHand hand;
-    private readonly MonkeyPlan plan;
+    private HeadlessHost host;
+    private MonkeyHand hand;
+    private MonkeyPlan plan;
     private readonly PanelWatch panels = new();
     private readonly SoftLockWatch softLocks = new();
     private readonly ActionHistory history = new();
@@ -41,6 +49,7 @@ public sealed class Monkey
     private int logged;
     private int faultsSeen;
     private int softLockCount;
+    private int quits;
     private bool canPress;
     private Scene? lastScene;
     private double lastGameTime;
@@ -71,12 +80,18 @@ public sealed class Monkey
             host.FrameSeconds = 1f / Math.Max(1, Engine.Time.TargetFrameRate);
             if (!StepOnce()) break;
             played += host.FrameSeconds;
+            if (Engine.QuitRequested && !StartAgain()) break;
             NoteLoggedFaults();
             Observe();
         }
         if (Faults >= setup.MostFaults) log($"monkey: stopped after {Faults} faults");
         NoteLoggedFaults();
-        return new MonkeyReport(setup.Seed, setup.Minutes, presses, scenes, panels.Opened, thrown + logged, softLockCount, softLocks.MaxStuckSeconds);
+        log($"monkey: the game quit {quits} times");
+        log("monkey: panels shown, by place: " + string.Join("; ", panels.OpenedByPlace.Select(p => $"{p.Key}: {string.Join(", ", p.Value)}")));
+        return new MonkeyReport(setup.Seed, setup.Minutes, presses, quits, scenes, panels.Opened, thrown + logged, softLockCount, softLocks.MaxStuckSeconds)
+        {
+            PanelsByPlace = panels.OpenedByPlace,
+        };
     }
 
     private IEnumerable<int> Choose()
@@ -90,6 +105,9 @@ public sealed class Monkey
     }
 
     private bool InLevel => setup.IsLevelScene(Engine.Scenes.ActiveSceneName);
+
+    /// <summary>What the panels shown in any level are listed under.</summary>
+    public const string LevelPlace = "level";
 
     /// <summary>One frame; an exception out of it is counted, logged with the last actions, and the game put back on its feet.</summary>
     private bool StepOnce()
@@ -130,7 +148,7 @@ public sealed class Monkey
         double now = Engine.Time.Now;
         if (now > lastGameTime && InLevel) movedOn = true;
         lastGameTime = now;
-        panels.Observe(Engine);
+        panels.Observe(Engine, InLevel ? LevelPlace : scene.Name);
         if (!softLocks.Observe(played, movedOn, panels.ShownKey, canPress)) return;
         softLockCount++;
         var what = softLocks.BlockedSeconds >= SoftLockWatch.LimitSeconds
@@ -152,6 +170,34 @@ public sealed class Monkey
             ? string.Create(CultureInfo.InvariantCulture, $"monkey: {actions.Count} actions around {at:0.00} s, when the scene or the level last moved on (seed {setup.Seed}):")
             : $"monkey: the last {actions.Count} actions (seed {setup.Seed}):");
         foreach (var line in actions) log("monkey:   " + line);
+    }
+
+    /// <summary>
+    /// The game asked to quit: noted, and the game started again on a new host over the same data folder,
+    /// as the player's next start; false when there is no way to start it again, which ends the run.
+    /// </summary>
+    private bool StartAgain()
+    {
+        quits++;
+        var where = Engine.Scenes.ActiveSceneName;
+        history.Add(played, $"in {where}: the game quit");
+        if (setup.StartAgain is not { } start)
+        {
+            log($"monkey: the game quit in {where}, so the run ends");
+            return false;
+        }
+        // Only the log hears of it: a quit is a way through the game, not a fault.
+        log($"the monkey's game quit in {where}; starting it again");
+        gesture.Stop();
+        host = start();
+        hand = new MonkeyHand(host.Input);
+        plan = new MonkeyPlan(random, hand);
+        faultsSeen = host.Engine.FaultCount;
+        canPress = false;
+        lastScene = null;
+        lastGameTime = 0.0;
+        softLocks.Reset(played);
+        return true;
     }
 
     /// <summary>Lets go of the input and loads the recovery scene; false when even that fails, which ends the run.</summary>

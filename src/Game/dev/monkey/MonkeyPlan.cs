@@ -12,17 +12,24 @@ public sealed record MonkeyAction(string Description, IEnumerable<int> Gesture);
 /// Chooses the monkey's next gesture by weighted chance among what a player could do now: press one of
 /// the <see cref="PressTargets"/>, drag the view where no interface covers it, press one of the game's
 /// keys, or wait. The fire button and the ways on to the next screen weigh most, so a run reaches every
-/// screen soon; a level that has run long makes firing weigh more still. Main thread only.
+/// screen soon; a level that has run long makes firing weigh more still; a reset or a quit weighs least. Main thread only.
 /// </summary>
 public sealed class MonkeyPlan(Random random, MonkeyHand hand)
 {
     /// <summary>Game seconds in one level after which firing is favoured even more, so the level ends.</summary>
     public const double LongLevelSeconds = 45.0;
 
-    private static readonly string[] WaysOn = ["NextLevelBtn", "ContinueBtn", "PlayBtn", "PassBtn", "PlayRandomBtn", "CloseBtn"];
-    /// <summary>Ways out of a level before its end: pressed now and then, so most levels are played to their results.</summary>
-    private static readonly string[] Leaving = ["PauseBtn", "EndNowBtn"];
+    private static readonly string[] WaysOn = ["NextLevelBtn", "ContinueBtn", "PlayBtn", "PassBtn", "PlayRandomBtn", "CloseBtn", "EndNowBtn"];
+    /// <summary>Ways out of a level, or away from its play, before its end: pressed now and then, so most levels are played to their results.</summary>
+    private static readonly string[] Leaving = ["PauseBtn", "SettingsBtn", "RestartBtn", "MapBtn", "BackToMapBtn", "ShopBtn"];
     private static readonly string[] Errands = ["ShopBtn", "RestartBtn", "MapBtn", "BackToMapBtn", "BuyBtn", "EquipBtn", "NotNowBtn", "WatchAdBtn"];
+    /// <summary>
+    /// A progress reset sends the run back to a new game's level 1, and a quit (the settings' quit button, Yes on
+    /// the quit question) restarts the game: pressed seldom, so the later levels are reached too.
+    /// </summary>
+    private static readonly string[] Setbacks = ["ConfirmResetBtn", "QuitBtn", "YesBtn"];
+    /// <summary>The settings panel's many switches and side buttons: each weighs little, so together they do not keep the monkey in the panel.</summary>
+    private static readonly string[] Switches = ["SFXBtn", "QualityBtn", "VibrationBtn", "FullscreenBtn", "FrameRateBtn", "ResetProgressBtn", "PrivacyBtn", "AttributionBtn", "RateAppBtn"];
     private static readonly Key[] Arrows = [Key.Left, Key.Right, Key.Up, Key.Down];
 
     private readonly List<(double Weight, Func<MonkeyAction> Make)> choices = new();
@@ -35,7 +42,7 @@ public sealed class MonkeyPlan(Random random, MonkeyHand hand)
         var mapButtons = targets.Count(t => t.Kind == TargetKind.MapButton);
         foreach (var target in targets)
         {
-            var weight = target.Kind == TargetKind.MapButton ? 4.0 / mapButtons : WeightOf(LeafOf(target.Name), longLevel);
+            var weight = target.Kind == TargetKind.MapButton ? 4.0 / mapButtons : WeightOf(LeafOf(target.Name), levelSeconds != null, longLevel);
             choices.Add((weight, () => Press(target)));
         }
         if (EmptySpot(engine) is { } spot) choices.Add((1.5, () => DragView(engine, spot)));
@@ -43,16 +50,19 @@ public sealed class MonkeyPlan(Random random, MonkeyHand hand)
         choices.Add((levelSeconds != null ? 0.2 : 0.5, () => KeyPress(Key.Escape)));
         choices.Add((0.5, () => KeyPress(Key.Enter)));
         choices.Add((0.5, () => HoldArrow()));
-        choices.Add((targets.Count == 0 ? 3.0 : 1.0, () => Idle()));
+        // In a level a player mostly watches the shot land; without that wait few levels are played to their end.
+        choices.Add((targets.Count == 0 || levelSeconds != null ? 3.0 : 1.0, () => Idle()));
         return Pick().Make();
     }
 
-    private static double WeightOf(string name, bool longLevel)
+    private static double WeightOf(string name, bool inLevel, bool longLevel)
     {
         if (name.Contains("Fire", StringComparison.Ordinal)) return longLevel ? 40.0 : 10.0;
         if (WaysOn.Contains(name)) return 4.0;
-        if (Leaving.Contains(name)) return longLevel ? 0.2 : 0.7;
+        if (inLevel && Leaving.Contains(name)) return longLevel ? 0.15 : 0.5;
         if (Errands.Contains(name)) return 2.0;
+        if (Setbacks.Contains(name)) return 0.15;
+        if (Switches.Contains(name)) return 0.4;
         return 1.5;
     }
 

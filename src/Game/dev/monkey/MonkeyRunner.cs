@@ -20,30 +20,37 @@ public sealed record MonkeyOptions(int Seed, double Minutes, string DataFolder)
 /// Starts the whole game on a headless engine of its own as a player's start would (the start-up scene,
 /// then level 1 or the map, as the progress in the data folder says) and lets a <see cref="Monkey"/>
 /// play it, with the physics in its repeatable single-threaded mode. After a fault the monkey goes back
-/// to the map. Each call owns its engine: calls on different threads do not meet.
+/// to the map; after a quit the game starts again on a new engine over the same data folder, as the
+/// player's next start. Each call owns its engines: calls on different threads do not meet.
 /// </summary>
 public static class MonkeyRunner
 {
     /// <param name="prepare">Called on the new engine before the game registers its scenes (the desktop gives its font here).</param>
     public static MonkeyReport Play(LevelContent content, MonkeyOptions options, Action<string> log, Action<Engine>? prepare = null)
     {
-        var services = new EngineServices
+        HashSet<string> levels = [];
+        HeadlessHost Start()
         {
-            Seed = options.Seed,
-            Data = new DataDirectory(options.DataFolder),
-            Screen = new FixedScreen(options.Width, options.Height),
-            // As a player's run: a faulty component is switched off and the game goes on, and the monkey counts it.
-            FailFast = false,
-        };
-        var host = new HeadlessHost(services);
-        var engine = host.Engine;
-        engine.Log.AddSink(log);
-        engine.RequireSystem<PhysicsSystem>().Deterministic = true;
-        prepare?.Invoke(engine);
-        var resources = GameScenes.Register(engine, content, options.Adverts);
-        engine.Scenes.LoadScene(0);
-        var levels = resources.Database.levels.Select(l => LevelScene.NameOf(l.id)).ToHashSet();
-        var setup = new MonkeySetup(options.Seed, options.Minutes, MapScene.Name, levels.Contains);
-        return new Monkey(host, setup, log).Run();
+            var services = new EngineServices
+            {
+                Seed = options.Seed,
+                Data = new DataDirectory(options.DataFolder),
+                Screen = new FixedScreen(options.Width, options.Height),
+                // As a player's run: a faulty component is switched off and the game goes on, and the monkey counts it.
+                FailFast = false,
+            };
+            var host = new HeadlessHost(services);
+            var engine = host.Engine;
+            engine.Log.AddSink(log);
+            engine.RequireSystem<PhysicsSystem>().Deterministic = true;
+            prepare?.Invoke(engine);
+            var resources = GameScenes.Register(engine, content, options.Adverts);
+            engine.Scenes.LoadScene(0);
+            levels = resources.Database.levels.Select(l => LevelScene.NameOf(l.id)).ToHashSet();
+            return host;
+        }
+        var first = Start();
+        var setup = new MonkeySetup(options.Seed, options.Minutes, MapScene.Name, name => levels.Contains(name)) { StartAgain = Start };
+        return new Monkey(first, setup, log).Run();
     }
 }

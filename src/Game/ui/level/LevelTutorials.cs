@@ -25,7 +25,7 @@ public static class LevelTutorials
         var hand = HintBuilder.Drag(root, "Hand", localization.Translate("TutorialDrag", "DRAG TO LOOK AROUND"));
         var fire = HintBuilder.Pointing(root, "Fire", hud.fireBtn, localization.Translate("TutorialFire", "TAP TO FIRE!"),
             side: new Vector2(-1f, 0f), dim: FireDim).Root;
-        return root.AddComponent<GameplayTutorial>(t =>
+        var lesson = root.AddComponent<GameplayTutorial>(t =>
         {
             t.hand = hand;
             t.fire = fire;
@@ -35,6 +35,10 @@ public static class LevelTutorials
             t.player = player;
             t.gameUI = hud;
         });
+        // Hidden from the start where it is not due: a level opened by a press is drawn once before the lesson starts.
+        fire.SetActive(false);
+        if (gameData.gameplayTutorialCompleted) root.SetActive(false);
+        return lesson;
     }
 
     /// <summary>The super-shot hint, or none in a level without super shots or past the early levels.</summary>
