@@ -75,7 +75,13 @@ public sealed partial class Engine
         return system;
     }
 
-    public T? GetSystem<T>() where T : FrameSystem => systems.OfType<T>().FirstOrDefault();
+    public T? GetSystem<T>() where T : FrameSystem
+    {
+        // Asked by every scene.Physics call, so without the garbage of a query.
+        foreach (var s in systems)
+            if (s is T match) return match;
+        return null;
+    }
 
     /// <summary>The registered system of the type, or a new one registered now.</summary>
     public T RequireSystem<T>() where T : FrameSystem, new() => GetSystem<T>() ?? AddSystem(new T());
