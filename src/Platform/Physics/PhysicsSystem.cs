@@ -127,14 +127,18 @@ public sealed class PhysicsSystem : FrameSystem
         }
     }
 
-    /// <summary>Sizes the solver's shared thread pool before a threaded step.</summary>
-    internal void PrepareThreads()
+    /// <summary>
+    /// Steps a world with the solver's thread pool, which the whole process shares: its thread count may
+    /// change only while no world is stepping on it, so engines on different threads take turns. A world
+    /// in the repeatable mode steps on the calling thread alone and never waits here.
+    /// </summary>
+    internal void StepThreaded(Action step)
     {
-        if (deterministic) return;
         lock (ThreadSetup)
         {
             var pool = JitterThreads.Instance;
             if (pool.ThreadCount != WorkerThreads) pool.ChangeThreadCount(WorkerThreads);
+            step();
         }
     }
 }

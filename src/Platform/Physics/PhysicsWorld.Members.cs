@@ -20,6 +20,8 @@ public sealed partial class PhysicsWorld
     /// <summary>A collider measured for its body: the primitive, its middle and turn in the body's frame.</summary>
     private readonly record struct Placement(Collider Collider, ColliderGeometry Geometry, Vector3 Center, Quaternion Rotation);
 
+    private readonly List<Collider> colliderScratch = new();
+
     internal void AddBody(Rigidbody rb)
     {
         if (IsDisposed || rb.World == this) return;
@@ -27,8 +29,10 @@ public sealed partial class PhysicsWorld
         bodies.Add(rb);
         QueueRebuild(rb);
         // Colliders at and below may have been static or on a body higher up until now.
-        foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>())
+        rb.SceneObject.GetComponentsInChildren(colliderScratch);
+        foreach (var c in colliderScratch)
             if (c.World == this) QueuePlacement(c);
+        colliderScratch.Clear();
         if (rb.HasPendingForce) QueueForce(rb);
     }
 
@@ -107,7 +111,13 @@ public sealed partial class PhysicsWorld
             if (rb.World == this) Rebuild(rb);
         }
         rebuilds.Clear();
+        // Room for the touches of a whole building coming down, taken while the level loads rather
+        // than grown step by step in the middle of its collapse.
+        pendingContacts.EnsureCapacity(bodies.Count * ContactRoomPerBody);
+        parted.EnsureCapacity(bodies.Count);
     }
+
+    private const int ContactRoomPerBody = 2;
 
     private void QueuePlacement(Collider c)
     {

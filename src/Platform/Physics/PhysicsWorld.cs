@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly World jitter;
     private readonly PhysicsSystem system;
     private bool stepping;
+    private readonly Action threadedStep;
 
     internal PhysicsWorld(PhysicsSystem system)
     {
@@ -46,6 +47,7 @@ public sealed partial class PhysicsWorld : IDisposable
             CcdVelocityThreshold = SweptSpeed,
         };
         jitter.BroadPhaseFilter = new PairFilter(this);
+        threadedStep = () => jitter.Step(StepSeconds, multiThread: true);
         ApplyMode();
     }
 
@@ -82,8 +84,8 @@ public sealed partial class PhysicsWorld : IDisposable
             ApplyQueuedForces();
             stepIndex++;
             ForgetOldPartings();
-            system.PrepareThreads();
-            jitter.Step(StepSeconds, multiThread: !system.Deterministic);
+            if (system.Deterministic) jitter.Step(StepSeconds, multiThread: false);
+            else system.StepThreaded(threadedStep);
             PullTransforms();
             SettleWakes();
             FindTriggerOverlaps();

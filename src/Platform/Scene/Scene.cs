@@ -46,8 +46,13 @@ public sealed class Scene
 
     public IEnumerable<SceneObject> AllObjects() => roots.ToArray().SelectMany(r => r.SelfAndDescendants());
 
-    public IEnumerable<T> FindComponents<T>(bool includeInactive = false) where T : class =>
-        roots.ToArray().SelectMany(r => r.GetComponentsInChildren<T>(includeInactive));
+    /// <summary>The components of the type in the whole scene, root by root, depth first, gathered into one list.</summary>
+    public IReadOnlyList<T> FindComponents<T>(bool includeInactive = false) where T : class
+    {
+        var found = new List<T>();
+        foreach (var root in roots) root.GetComponentsInChildren(found, includeInactive);
+        return found;
+    }
 
     public IEnumerable<SceneObject> FindWithTag(string tag) =>
         AllObjects().Where(o => o.Tag == tag && o.ActiveInHierarchy);
