@@ -33,7 +33,7 @@ public sealed partial class EndGameUI
                 headerText.Value = BossHeader.Unlocked(Engine.Localization, progress);
                 if (progress >= 100f)
                 {
-                    SetMainExitCaption("FIGHT BOSS!");
+                    SetMainExitCaption(Engine.Localization.Translate("FightBossBtn", "FIGHT BOSS!"));
                     tmpBossLevel = boss.levelName;
                     mainExit = LoadBossLevel;
                     backToMapBtn.SceneObject.SetActive(true);

@@ -86,14 +86,14 @@ public sealed partial class EndGameUI : Component
             headerText.Value = BossHeader.Unlocked(Engine.Localization, progress);
             if (progress >= 100f)
             {
-                SetMainExitCaption("FIGHT BOSS!");
+                SetMainExitCaption(Engine.Localization.Translate("FightBossBtn", "FIGHT BOSS!"));
                 tmpBossLevel = boss.levelName;
                 mainExit = LoadBossLevel;
             }
             else
             {
                 mainExit = LoadRandomBossLevel;
-                SetMainExitCaption("NEXT LEVEL!");
+                SetMainExitCaption(Engine.Localization.Translate("NextLevelBtn", "NEXT LEVEL!"));
                 var after = boss.CalculatePercentageProgress(gameData.GetTotalCoinsWithUnclocks() + reward);
                 watchBossAdForRewardProgressBtnText.Value = "+" + Percent(after - progress) + "% BOSS";
                 watchAdBtnBossContent.SetActive(true);

@@ -24,6 +24,7 @@ public static class HudBuilder
     public static GameUI Build(SceneObject canvas, GameData gameData, bool withSettings)
     {
         var root = Fill(canvas, Name).SceneObject;
+        var t = canvas.Engine.Localization;
         var safe = Fill(root, "Safe").SceneObject;
         safe.AddComponent<SafeArea>();
 
@@ -40,7 +41,7 @@ public static class HudBuilder
 
         CrosshairTemplate.Build(safe, gameData);
         var timer = Label(safe, "LevelEndsTimer", "", 40f, UiAnchor.Centre, new Vector2(0f, 170f), new Vector2(860f, 60f), color: UiLook.Gold);
-        var endNow = ChunkyButton(safe, "EndNowBtn", ButtonTone.Orange, "END NOW", 30f, UiAnchor.Centre, new Vector2(0f, 104f), new Vector2(230f, 70f));
+        var endNow = ChunkyButton(safe, "EndNowBtn", ButtonTone.Orange, t.Translate("EndNowBtn", "END NOW"), 30f, UiAnchor.Centre, new Vector2(0f, 104f), new Vector2(230f, 70f));
 
         var balls = Place(safe, "Balls", UiAnchor.BottomLeft, new Vector2(28f, 28f), new Vector2(190f, 84f)).SceneObject;
         AddImage(balls, LevelLook.Pill, raycastTarget: false);
@@ -49,7 +50,7 @@ public static class HudBuilder
 
         var fire = RoundButton(safe, "FireBtn", HudSprites.FireButton, UiAnchor.BottomRight, new Vector2(-36f, 32f), 176f);
         fire.Colors = RoundColors;
-        Label(fire.SceneObject, "Label", "FIRE!", 38f, UiAnchor.Bottom, new Vector2(0f, 22f), new Vector2(130f, 44f));
+        Label(fire.SceneObject, "Label", t.Translate("FireBtn", "FIRE!"), 38f, UiAnchor.Bottom, new Vector2(0f, 22f), new Vector2(130f, 44f));
         ActionTag(fire.SceneObject, InputAction.Fire);
         var superShot = SuperShotToggle(safe);
 
@@ -73,6 +74,7 @@ public static class HudBuilder
     /// <summary>One layout of the destruction bar: level badges at both ends, the fill, its percentage and the hint below.</summary>
     private static SceneObject ProgressLayout(SceneObject parent, string name, Vector2 position, float scale)
     {
+        var t = parent.Engine.Localization;
         var layout = Place(parent, name, UiAnchor.Top, position, new Vector2(560f, 120f) * scale).SceneObject;
         var badge = 84f * scale;
         var barWidth = 560f * scale - 2f * badge + 24f;
@@ -88,7 +90,7 @@ public static class HudBuilder
 
         LevelBadge(layout, "CurrentLevel", "CurrentLevelText", UiAnchor.TopLeft, badge, UiLook.Accent);
         LevelBadge(layout, "NextLevel", "NextLevelText", UiAnchor.TopRight, badge, GameUI.Dimmed);
-        Label(layout, "HintTxt", "KNOCK THE BLOCKS DOWN TO FILL THE BAR!", 22f * scale, UiAnchor.Top, new Vector2(0f, -badge - 4f), new Vector2(560f * scale, 30f * scale));
+        Label(layout, "HintTxt", t.Translate("ProgressBarHint", "KNOCK THE BLOCKS DOWN TO FILL THE BAR!"), 22f * scale, UiAnchor.Top, new Vector2(0f, -badge - 4f), new Vector2(560f * scale, 30f * scale));
         return layout;
     }
 

@@ -27,16 +27,17 @@ public static class PanelBuilders
     public static PauseMenu PauseMenu(SceneObject canvas, SceneObject ui)
     {
         var root = Fill(canvas, "PauseMenu").SceneObject;
+        var t = canvas.Engine.Localization;
         root.SetActive(false);
         PanelAnimations.AddFader(root, Level.PauseMenu.FadeOutTrigger, Level.PauseMenu.FadeOutSeconds);
         var panel = Place(root, "Panel", UiAnchor.Centre, Vector2.Zero, PauseSize).SceneObject;
         AddImage(panel, UiSprites.Panel);
         PanelAnimations.AddPopIn(panel);
-        Label(panel, "Title", "PAUSED", 56f, UiAnchor.Top, new Vector2(0f, -40f), new Vector2(420f, 72f));
-        var play = ChunkyButton(panel, "PlayBtn", ButtonTone.Green, "RESUME", 40f, UiAnchor.Top, new Vector2(0f, -136f), new Vector2(360f, 100f));
-        var restart = ChunkyButton(panel, "RestartBtn", ButtonTone.Blue, "RESTART", 32f, UiAnchor.Top, new Vector2(0f, -250f), new Vector2(360f, 84f));
-        var shop = ChunkyButton(panel, "ShopBtn", ButtonTone.Orange, "SHOP", 32f, UiAnchor.Top, new Vector2(0f, -346f), new Vector2(360f, 84f));
-        var map = ChunkyButton(panel, "MapBtn", ButtonTone.Grey, "MAP", 32f, UiAnchor.Top, new Vector2(0f, -442f), new Vector2(360f, 84f));
+        Label(panel, "Title", t.Translate("PausedTitle", "PAUSED"), 56f, UiAnchor.Top, new Vector2(0f, -40f), new Vector2(420f, 72f));
+        var play = ChunkyButton(panel, "PlayBtn", ButtonTone.Green, t.Translate("ResumeBtn", "RESUME"), 40f, UiAnchor.Top, new Vector2(0f, -136f), new Vector2(360f, 100f));
+        var restart = ChunkyButton(panel, "RestartBtn", ButtonTone.Blue, t.Translate("RestartBtn", "RESTART"), 32f, UiAnchor.Top, new Vector2(0f, -250f), new Vector2(360f, 84f));
+        var shop = ChunkyButton(panel, "ShopBtn", ButtonTone.Orange, t.Translate("ShopBtn", "SHOP"), 32f, UiAnchor.Top, new Vector2(0f, -346f), new Vector2(360f, 84f));
+        var map = ChunkyButton(panel, "MapBtn", ButtonTone.Grey, t.Translate("MapBtn", "MAP"), 32f, UiAnchor.Top, new Vector2(0f, -442f), new Vector2(360f, 84f));
         root.AddComponent<FocusPanel>(p => p.MainButton = play);
         return root.AddComponent<PauseMenu>(menu =>
         {
@@ -51,6 +52,7 @@ public static class PanelBuilders
     public static OutOfBallsUI OutOfBalls(SceneObject canvas)
     {
         var root = Fill(canvas, "OutOfBalls").SceneObject;
+        var t = canvas.Engine.Localization;
         root.SetActive(false);
         AddImage(root, null, UiLook.Dim);
         var panel = Place(root, "Panel", UiAnchor.Centre, Vector2.Zero, OfferSize).SceneObject;
@@ -63,8 +65,8 @@ public static class PanelBuilders
         watch.SceneObject.AddComponent<CanvasGroup>();
         watch.SceneObject.AddComponent<RewardVideoBtn>(r => r.rewardType = "secondChance");
         Picture(watch.SceneObject, "Play", UiSprites.Play, UiAnchor.Left, new Vector2(26f, 4f), new Vector2(54f, 54f));
-        Caption(watch.SceneObject, "ONE MORE BALL", 34f, 80f);
-        var pass = ChunkyButton(panel, "PassBtn", ButtonTone.Grey, "NO, THANKS", 28f, UiAnchor.Bottom, new Vector2(0f, 40f), new Vector2(260f, 74f));
+        Caption(watch.SceneObject, t.Translate("OneMoreBallBtn", "ONE MORE BALL"), 34f, 80f);
+        var pass = ChunkyButton(panel, "PassBtn", ButtonTone.Grey, t.Translate("NoThanksBtn", "NO, THANKS"), 28f, UiAnchor.Bottom, new Vector2(0f, 40f), new Vector2(260f, 74f));
         root.AddComponent<FocusPanel>(p => p.MainButton = watch);
         return root.AddComponent<OutOfBallsUI>(offer =>
         {

@@ -22,6 +22,7 @@ public static class ResultsBuilder
     public static EndGameUI Build(SceneObject canvas, SoundDef? starSound, SoundDef? flourishSound)
     {
         var root = Fill(canvas, Name).SceneObject;
+        var t = canvas.Engine.Localization;
         root.SetActive(false);
         AddImage(root, null, UiLook.Dim);
         PanelAnimations.AddFader(root, EndGameUI.FadeOutPanelTrigger, EndGameUI.OfferFadeSeconds);
@@ -55,14 +56,14 @@ public static class ResultsBuilder
         boss.SetActive(false);
         var bossText = Label(boss, "Caption", "", 26f, UiAnchor.Top, new Vector2(0f, -8f), new Vector2(260f, 36f));
         var bossProgress = Label(boss, "Progress", "", 28f, UiAnchor.Bottom, new Vector2(0f, 16f), new Vector2(260f, 36f), color: UiLook.Gold);
-        var doubled = Label(panel, "RewardDoubled", "REWARD DOUBLED!", 36f, UiAnchor.Bottom, new Vector2(0f, 170f), new Vector2(420f, 56f), color: Color.Hex("#5CC13B"));
+        var doubled = Label(panel, "RewardDoubled", t.Translate("RewardDoubled", "REWARD DOUBLED!"), 36f, UiAnchor.Bottom, new Vector2(0f, 170f), new Vector2(420f, 56f), color: Color.Hex("#5CC13B"));
         doubled.SceneObject.SetActive(false);
 
-        var restart = ChunkyButton(panel, "RestartBtn", ButtonTone.Blue, "RESTART", 28f, UiAnchor.Bottom, new Vector2(-225f, 40f), new Vector2(170f, 84f));
-        var next = ChunkyButton(panel, "NextLevelBtn", ButtonTone.Green, "CONTINUE", 36f, UiAnchor.Bottom, new Vector2(0f, 36f), new Vector2(250f, 96f));
-        var shop = ChunkyButton(panel, "ShopBtn", ButtonTone.Orange, "SHOP", 28f, UiAnchor.Bottom, new Vector2(225f, 40f), new Vector2(170f, 84f));
-        var map = ChunkyButton(panel, "BackToMapBtn", ButtonTone.Grey, "MAP", 26f, UiAnchor.Bottom, new Vector2(-235f, 160f), new Vector2(150f, 72f));
-        var random = ChunkyButton(panel, "PlayRandomBtn", ButtonTone.Blue, "RANDOM", 26f, UiAnchor.Bottom, new Vector2(235f, 160f), new Vector2(150f, 72f));
+        var restart = ChunkyButton(panel, "RestartBtn", ButtonTone.Blue, t.Translate("RestartBtn", "RESTART"), 28f, UiAnchor.Bottom, new Vector2(-225f, 40f), new Vector2(170f, 84f));
+        var next = ChunkyButton(panel, "NextLevelBtn", ButtonTone.Green, t.Translate("ContinueBtn", "CONTINUE"), 36f, UiAnchor.Bottom, new Vector2(0f, 36f), new Vector2(250f, 96f));
+        var shop = ChunkyButton(panel, "ShopBtn", ButtonTone.Orange, t.Translate("ShopBtn", "SHOP"), 28f, UiAnchor.Bottom, new Vector2(225f, 40f), new Vector2(170f, 84f));
+        var map = ChunkyButton(panel, "BackToMapBtn", ButtonTone.Grey, t.Translate("MapBtn", "MAP"), 26f, UiAnchor.Bottom, new Vector2(-235f, 160f), new Vector2(150f, 72f));
+        var random = ChunkyButton(panel, "PlayRandomBtn", ButtonTone.Blue, t.Translate("RandomBtn", "RANDOM"), 26f, UiAnchor.Bottom, new Vector2(235f, 160f), new Vector2(150f, 72f));
 
         root.AddComponent<FocusPanel>(p => p.MainButton = next);
         return root.AddComponent<EndGameUI>(results =>

@@ -61,7 +61,7 @@ public sealed partial class LevelIntroUI
             }
             if (!levelUnlock.isCompletedOnce) reward.Value = Decimal(2 * levelConfig.rewardCoins);
             var playLabel = playBtn.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
-            if (playLabel != null) playLabel.Value = FightBoss;
+            if (playLabel != null) playLabel.Value = Engine.Localization.Translate("FightBossBtn", FightBoss);
         }
 
         bossLevelWrapper.SetActive(false);
