@@ -58,7 +58,9 @@ internal sealed class DrawList
             var renderer = renderers[i];
             if (renderer.Mesh is not { VertexCount: > 0 } mesh || renderer.Material is not { } material) continue;
             var world = renderer.Transform.WorldMatrix;
-            var model = GlSpace.PackedModel(world, renderer.Tint, renderer.ReceiveShadows);
+            // Only see-through materials blend, so only they take the tint's opacity.
+            var tint = material.Transparent ? renderer.Tint : renderer.Tint with { A = 1f };
+            var model = GlSpace.PackedModel(world, tint, renderer.ReceiveShadows);
             if (material.Transparent)
             {
                 var centre = GlSpace.Point(Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) / 2f, world));

@@ -20,7 +20,8 @@ internal static class GlSpace
 
     /// <summary>
     /// An object's world matrix as a GL model matrix, with four more numbers in the bottom row that an
-    /// affine transform never uses: the renderer's tint (red, green, blue) and whether it receives shadows.
+    /// affine transform never uses: the renderer's tint (red, green, blue) and its opacity, raised by 2 when
+    /// it receives shadows (opacity lies in 0..1, so the two never mix).
     /// The shaders read them back and restore the row to (0, 0, 0, 1).
     /// </summary>
     public static Matrix4x4 PackedModel(Matrix4x4 engineWorld, Color tint, bool receiveShadows)
@@ -29,7 +30,7 @@ internal static class GlSpace
         model.M41 = tint.R;
         model.M42 = tint.G;
         model.M43 = tint.B;
-        model.M44 = receiveShadows ? 1f : 0f;
+        model.M44 = Math.Clamp(tint.A, 0f, 1f) + (receiveShadows ? 2f : 0f);
         return model;
     }
 

@@ -68,8 +68,9 @@ internal static class ShaderSources
             fragNormal = transpose(inverse(basis)) * vertexNormal;
             fragScale = vec3(length(basis[0]), length(basis[1]), length(basis[2]));
             fragLocal = vertexPosition;
-            fragColor = vertexColor * vec4(extras.rgb, 1.0);
-            fragReceive = extras.a;
+            // The last extra carries the tint's opacity, raised by 2 when the object receives shadows.
+            fragReceive = extras.a >= 1.5 ? 1.0 : 0.0;
+            fragColor = vertexColor * vec4(extras.rgb, extras.a - 2.0 * fragReceive);
             fragWorld = world.xyz;
             fragLightSpace = lightViewProjection * world;
             gl_Position = matProjection * matView * world;

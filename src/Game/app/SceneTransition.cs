@@ -34,9 +34,10 @@ public static class SceneTransition
             i.Color = CurtainColor;
             i.RaycastTarget = false;
         });
+        // Drawn closed from the first frame: the scene opens by lifting it, and the frame before the lift begins must not show the scene bare.
         curtain.SceneObject.AddComponent<CanvasGroup>(g =>
         {
-            g.Alpha = 0f;
+            g.Alpha = 1f;
             g.BlocksRaycasts = false;
         });
         var animator = curtain.SceneObject.AddComponent<Animator>(a =>

@@ -42,7 +42,7 @@ public static class GameScenes
             var layout = resources.Layouts.Of(level.id)!;
             engine.Scenes.Add(new SceneDefinition(LevelScene.NameOf(level.id), scene => LevelScene.Build(scene, resources, level, layout)));
         }
-        var pictures = new LevelPictures();
+        var pictures = new LevelPictures(resources.Layouts.Of, content.Version);
         engine.Scenes.Add(new SceneDefinition(MapScene.Name, scene => MapScene.Build(scene, resources.GameData, pictures, resources.Mixer)));
         // Development scenes come after the game's own, so they never take a level's position.
         engine.Scenes.Add(new SceneDefinition(SandboxScene.Name, SandboxScene.Build));

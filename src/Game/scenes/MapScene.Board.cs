@@ -13,7 +13,9 @@ public static partial class MapScene
     public const string MapObjectName = "Map";
     /// <summary>Height of a button's face above the grass.</summary>
     public const float ButtonHeight = 1.3f;
-    public const float CameraHeight = 60f;
+    public const float CameraHeight = 65f;
+    /// <summary>How far ahead of the camera the middle of the view meets the board: nearer than the view lead, so the button the view rests on sits above the middle, clear of the play button.</summary>
+    public const float LookAhead = 33f;
     public const float FirstButtonZ = TouchMove.MapLimitStart + MapHandler.ViewLead + 2f;
     public const float LastButtonZ = TouchMove.MapLimitEnd + MapHandler.ViewLead - 3f;
     public const float LongestStep = 36f;
@@ -32,14 +34,14 @@ public static partial class MapScene
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
         camera.Transform.LocalPosition = new Vector3(0f, CameraHeight, FirstButtonZ - MapHandler.ViewLead);
-        // Looking down so that the point ViewLead ahead on the board sits in the middle of the screen.
-        camera.Transform.LocalRotation = Transform.LookRotation(new Vector3(0f, -CameraHeight, MapHandler.ViewLead), Vector3.UnitY);
+        camera.Transform.LocalRotation = Transform.LookRotation(new Vector3(0f, -CameraHeight, LookAhead), Vector3.UnitY);
         camera.AddComponent<Camera>(c =>
         {
             c.FieldOfView = 60f;
             c.FadeStart = 140f;
             c.FadeEnd = 420f;
         });
+        camera.AddComponent<MapViewFit>();
         camera.AddComponent<AudioListener>();
         return camera.AddComponent<TouchMove>();
     }
@@ -92,11 +94,13 @@ public static partial class MapScene
         var circle = Part(button, "circle", MapMeshes.Circle, MapArt.Painted, MapArt.ButtonColor, Vector3.Zero);
         var cover = Part(button, "circleInactive", MapMeshes.Cover, MapArt.Glass, MapArt.CoverColor, new Vector3(0f, 0f, 0.9f));
         cover.CastShadows = false;
+        AddPadlock(cover.SceneObject);
         cover.SceneObject.SetActive(false);
 
+        // On the near half of the face, where the marker standing beyond the middle leaves it in sight.
         var number = button.AddChild("levelNumber");
-        number.Transform.LocalPosition = new Vector3(0f, 0.6f, 0.6f);
-        number.Transform.LocalScale = new Vector3(0.95f);
+        number.Transform.LocalPosition = new Vector3(0f, 1.9f, 0.6f);
+        number.Transform.LocalScale = new Vector3(0.8f);
         number.AddComponent<MeshRenderer>(r => r.Material = MapArt.Lettering);
         number.AddComponent<NumberLabel>();
 
@@ -131,6 +135,23 @@ public static partial class MapScene
             b.starInactive = MapArt.StarInactive;
             b.skull = skull;
         });
+    }
+
+    /// <summary>A small lock on the cover's far rim, where an unlocked button shows its stars; it shrinks away as the cover fades.</summary>
+    private static void AddPadlock(SceneObject cover)
+    {
+        var padlock = cover.AddChild("lock");
+        padlock.Transform.LocalPosition = new Vector3(0f, -3.3f, 0.05f);
+        padlock.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -50f * MathF.PI / 180f);
+        padlock.Transform.LocalScale = new Vector3(1.3f);
+        padlock.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = MapMeshes.Padlock;
+            r.Material = MapArt.Painted;
+            r.Tint = MapArt.LockColor;
+            r.CastShadows = false;
+        });
+        padlock.AddComponent<CoverBadge>();
     }
 
     private static MeshRenderer Part(SceneObject parent, string name, Mesh mesh, Material material, Color tint, Vector3 position)

@@ -61,7 +61,9 @@ public class GlSpaceTests
 
         var packed = GlSpace.PackedModel(world, tint, receiveShadows: false);
 
-        Assert.Equal((tint.R, tint.G, tint.B, 0f), (packed.M41, packed.M42, packed.M43, packed.M44));
+        // The last number is the tint's opacity, plus 2 for an object that receives shadows.
+        Assert.Equal((tint.R, tint.G, tint.B, 1f), (packed.M41, packed.M42, packed.M43, packed.M44));
+        Assert.Equal(2.4f, GlSpace.PackedModel(world, tint with { A = 0.4f }, receiveShadows: true).M44, 1e-6f);
         // What the shaders do: put the bottom row back to (0, 0, 0, 1) before using the matrix.
         var model = packed with { M41 = 0f, M42 = 0f, M43 = 0f, M44 = 1f };
         foreach (var local in new[] { Vector3.Zero, new Vector3(0.5f, 0f, 0f), new Vector3(-0.5f, 0.5f, 0.5f) })

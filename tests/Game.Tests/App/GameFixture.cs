@@ -31,7 +31,7 @@ internal sealed class GameFixture : IDisposable
         OutsideServices.Create(OutsideServicesMode.Scripted, Engine, config ?? Config, Script);
         Game = GameData.ForEngine(Engine, Database);
         Mixer = GameMixer.Create();
-        var pictures = new LevelPictures();
+        var pictures = new LevelPictures(_ => null, "test");
         Engine.Scenes.Add(new SceneDefinition(BootScene.Name, scene => BootScene.Build(scene, Game, Mixer, folder.Path)));
         foreach (var level in Database.levels)
             Engine.Scenes.Add(new SceneDefinition(level.id.ToString(CultureInfo.InvariantCulture), scene => SceneTransition.AddLoader(scene, Game)));

@@ -10,6 +10,24 @@ namespace Rubble.Game.Tests.LevelUI;
 public class FirstFrameTests
 {
     [Fact]
+    public void The_frame_that_opens_a_scene_shows_the_curtain_closed_before_it_lifts()
+    {
+        using var folder = new Data.TempFolder();
+        var host = new HeadlessHost(new EngineServices { Data = new DataDirectory(folder.Path), Screen = new FixedScreen(1280, 720) });
+        OutsideServices.Create(OutsideServicesMode.Scripted, host.Engine, LevelFixture.Config, new AdvertScript { InitializationDelay = 0f });
+        GameScenes.Register(host.Engine, Data.RepoPaths.Content);
+        var scenes = host.Engine.Scenes;
+        scenes.LoadScene(0);
+
+        Assert.True(host.StepUntil(() => scenes.ActiveSceneName == "1", maxFrames: 90));
+
+        var curtain = scenes.Active.FindPath("SceneTransition/Curtain")!.GetComponent<CanvasGroup>()!;
+        Assert.Equal(1f, curtain.Alpha);
+        host.StepFrames(20);
+        Assert.Equal(0f, curtain.Alpha);
+    }
+
+    [Fact]
     public void The_frame_that_loads_a_level_draws_one_hud_with_the_levels_own_numbers()
     {
         using var folder = new Data.TempFolder();

@@ -10,7 +10,9 @@ namespace Rubble.Game.Art.Map;
 public static class MapArt
 {
     public static readonly Color ButtonColor = Color.Hex("#F29A38");
-    public static readonly Color CoverColor = new(0.26f, 0.3f, 0.38f, 0.82f);
+    /// <summary>Dark glass: thin enough that the number beneath reads, dimmed.</summary>
+    public static readonly Color CoverColor = new(0.26f, 0.3f, 0.38f, 0.66f);
+    public static readonly Color LockColor = Color.Hex("#E9EDF2");
     public static readonly Color Gold = Color.Hex("#F7C531");
     public static readonly Color SpentStar = Color.Hex("#8D949B");
     public static readonly Color Bone = Color.Hex("#F4EEE2");

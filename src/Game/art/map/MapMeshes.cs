@@ -21,6 +21,8 @@ public static class MapMeshes
     /// <summary>A five-pointed star, first tip towards -y, standing 0.4 out of the board.</summary>
     public static readonly Mesh Star = Prism("Star", StarOutline(1.25f, 0.55f), 0.4f, Color.White, new Color(0.78f, 0.78f, 0.78f));
     public static readonly Mesh Skull = BuildSkull();
+    /// <summary>A small padlock lying flat, shackle towards -y (up on the screen), standing 0.5 out of the board.</summary>
+    public static readonly Mesh Padlock = BuildPadlock();
     /// <summary>A low-poly ball of diameter 1 in the world's frame, for leaves, bushes and rocks.</summary>
     public static readonly Mesh Blob = BuildBlob(5, 8);
     public static readonly Mesh Marker = BuildMarker();
@@ -99,6 +101,22 @@ public static class MapMeshes
         for (var i = -1; i <= 1; i++)
             AddPrism(builder, Rectangle(0.06f, 0.3f), 0.35f, 0.08f, dark, dark, new Vector2(i * 0.4f + 0.2f, 1.4f));
         return builder.Build("Skull");
+    }
+
+    private static Mesh BuildPadlock()
+    {
+        var builder = new MeshBuilder();
+        var shade = new Color(0.78f, 0.78f, 0.78f);
+        AddPrism(builder, Rectangle(1.1f, 0.85f), 0f, 0.5f, Color.White, shade, new Vector2(0f, 0.45f));
+        // The shackle: a half ring of small posts over the body.
+        const int posts = 7;
+        for (var i = 0; i < posts; i++)
+        {
+            var angle = MathF.PI * i / (posts - 1);
+            var at = new Vector2(MathF.Cos(angle) * 0.7f, -0.35f - MathF.Sin(angle) * 0.75f);
+            AddPrism(builder, Rectangle(0.2f, 0.2f), 0f, 0.35f, shade, shade, at);
+        }
+        return builder.Build("Padlock");
     }
 
     private static List<Vector2> Rectangle(float halfWidth, float halfHeight) =>

@@ -11,6 +11,7 @@ namespace Rubble.Game.Art.Map;
 public static class MapScenery
 {
     public const float StoneSpacing = 3.2f;
+    public const float StoneRadius = 1.15f;
     public const float ChunkLength = 160f;
     /// <summary>Nothing grows nearer the middle of the board than this.</summary>
     public const float ClearWidth = 26f;
@@ -41,7 +42,7 @@ public static class MapScenery
     private static Mesh BuildPath(IReadOnlyList<Vector3> buttons, float clear)
     {
         var builder = new MeshBuilder();
-        var stone = MapMeshes.Disc("Stone", 1.15f, 0.3f, 8, Color.White, new Color(0.8f, 0.76f, 0.68f));
+        var stone = MapMeshes.Disc("Stone", StoneRadius, 0.3f, 8, Color.White, new Color(0.8f, 0.76f, 0.68f));
         for (var i = 0; i + 1 < buttons.Count; i++)
         {
             var from = buttons[i] with { Y = 0.3f };

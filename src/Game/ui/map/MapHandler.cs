@@ -17,7 +17,7 @@ public sealed class MapHandler : Component
     public const string ButtonTag = "LevelButton";
     /// <summary>Pixels a finger may move in one frame and still be tapping.</summary>
     public const float TapSlack = 5f;
-    /// <summary>How far before a button the view stops: the button then sits in the lower middle of the screen.</summary>
+    /// <summary>How far before a button the view stops: the camera looks down at a nearer point, so the button sits a little above the middle of the screen.</summary>
     public const float ViewLead = 40f;
     public const float PanelDelaySeconds = 0.8f;
 

@@ -59,6 +59,13 @@ public static class MapScreenBuilder
 
         var hint = LevelHint(screen, gameData);
         mapHandler.mapLevelTutorial = hint;
+        hint.SceneObject.AddComponent<LevelHintPlacement>(p =>
+        {
+            p.mapHandler = mapHandler;
+            p.gameData = gameData;
+            p.avoid = [RectTransform.Of(play.SceneObject), RectTransform.Of(shop.SceneObject), RectTransform.Of(settings.SceneObject),
+                RectTransform.Of(daily.SceneObject), RectTransform.Of(starsText.SceneObject.Parent!), RectTransform.Of(bossesPill)];
+        });
 
         // The arrows move the map's level selection; the tab keys step between its buttons.
         var focusPanel = screen.AddComponent<FocusPanel>(p =>
@@ -114,7 +121,7 @@ public static class MapScreenBuilder
         return button;
     }
 
-    /// <summary>The first-time hint over the play button: shown until the player has picked a level on the map.</summary>
+    /// <summary>The first-time hint beside the selected level: shown until the player has picked a level on the map.</summary>
     private static MapLevelTutorial LevelHint(SceneObject parent, GameData gameData)
     {
         var bubble = Place(parent, "LevelHint", UiAnchor.Bottom, new Vector2(0f, BannerSpace + 140f), new Vector2(420f, 92f)).SceneObject;
