@@ -58,6 +58,9 @@ public sealed class ReplaySimulation : IDisposable
         using (SoundPlayer.SilenceOthers())
         {
             var resources = GameScenes.Register(host.Engine, content);
+            // The replay shows the world, not the aiming aids of the player who watches it.
+            resources.Aids.ShotGhost = false;
+            resources.Aids.AimHelp = false;
             ReplayRunner.Start(host.Engine, resources, run);
             return new ReplaySimulation(host, folder, resources, run);
         }

@@ -4,8 +4,9 @@ using Rubble.Platform;
 namespace Rubble.Game.Data;
 
 /// <summary>
-/// What a desktop player chooses beyond the game's own switches: fullscreen or a window, and the frame
-/// rate cap. Kept in <see cref="FileName"/> beside the save, so the save file keeps its form. A file that
+/// What a desktop player chooses beyond the game's own switches: fullscreen or a window, the frame rate
+/// cap, and the aiming aids (the ghost of the last shot, on unless turned off; the aim help, off unless
+/// turned on). Kept in <see cref="FileName"/> beside the save, so the save file keeps its form. A file that
 /// cannot be read gives the defaults (a window at the game's 30 frames a second) and is replaced at the
 /// next change. Main thread only.
 /// </summary>
@@ -19,6 +20,8 @@ public sealed class DesktopSettings
 
     public bool fullscreen;
     public int frameRate = FrameRateChoices[0];
+    public bool shotGhost = true;
+    public bool aimHelp;
 
     /// <summary>The frames a second the cap asks for on a display of <paramref name="refreshRate"/>.</summary>
     public int FramesPerSecond(int refreshRate) => frameRate == DisplayRate ? Math.Max(1, refreshRate) : frameRate;
@@ -38,7 +41,14 @@ public sealed class DesktopSettings
         {
             var stored = JsonSerializer.Deserialize<Stored>(text);
             if (stored != null && FrameRateChoices.Contains(stored.frameRate))
-                return new DesktopSettings { fullscreen = stored.fullscreen, frameRate = stored.frameRate };
+                return new DesktopSettings
+                {
+                    fullscreen = stored.fullscreen,
+                    frameRate = stored.frameRate,
+                    // A file from before the aids were kept gives their defaults.
+                    shotGhost = stored.shotGhost ?? true,
+                    aimHelp = stored.aimHelp ?? false,
+                };
         }
         catch (JsonException)
         {
@@ -49,10 +59,10 @@ public sealed class DesktopSettings
 
     public void Write(DataDirectory data, DevLog log)
     {
-        var failure = data.WriteAllText(FileName, JsonSerializer.Serialize(new Stored(fullscreen, frameRate)));
+        var failure = data.WriteAllText(FileName, JsonSerializer.Serialize(new Stored(fullscreen, frameRate, shotGhost, aimHelp)));
         if (failure != null) log.Write("desktop settings not stored: " + failure);
     }
 
     // The stored form, in the save file's lower camel case.
-    private sealed record Stored(bool fullscreen, int frameRate);
+    private sealed record Stored(bool fullscreen, int frameRate, bool? shotGhost, bool? aimHelp);
 }
