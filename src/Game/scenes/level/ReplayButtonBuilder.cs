@@ -19,8 +19,8 @@ internal static class ReplayButtonBuilder
     public static CollapseReplay Build(EndGameUI endGame, SceneObject panel, GameUISystem screens, Camera camera, LevelResources resources)
     {
         var localization = endGame.Engine.Localization;
-        var button = UiElements.ChunkyButton(panel, ButtonName, ButtonTone.Blue, localization.Translate("ReplayBtn", "REPLAY"), 20f,
-            UiAnchor.TopLeft, new Vector2(96f, -42f), new Vector2(150f, 48f));
+        var button = UiElements.ChunkyButton(panel, ButtonName, ButtonTone.Blue, localization.Translate("ReplayBtn", "REPLAY"), 18f,
+            UiAnchor.TopLeft, new Vector2(16f, -196f), new Vector2(126f, 48f));
         var canvas = endGame.SceneObject.Parent!;
         var overlay = UiElements.Fill(canvas, OverlayName).SceneObject;
         overlay.SetActive(false);
