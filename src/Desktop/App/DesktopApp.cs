@@ -165,7 +165,8 @@ internal static class DesktopApp
         // Headless runs measure text with the same font, so they lay out exactly as the window does.
         engine.RequireSystem<UISystem>().FontMetrics = font;
         var resources = GameScenes.Register(engine, content, options.Adverts, options.Dev);
-        resources.Aids.AimHelp = options.AimHelp;
+        // The option turns the help on for this run; without it the saved choice stands.
+        if (options.AimHelp) resources.Aids.AimHelp = true;
         if (options.RecordPath is { } record)
             resources.Runs.RunFinished += run => log(ReplayFile.Write(record, run) is { } failure
                 ? $"replay: cannot write '{Path.GetFullPath(record)}': {failure}"

@@ -1,12 +1,14 @@
 using Rubble.Game.Data;
+using Rubble.Game.Gameplay;
 using Rubble.Platform;
 
 namespace Rubble.Game.App;
 
 /// <summary>
 /// The desktop settings of the run: reads them when registered, puts the saved fullscreen choice on the
-/// display and the saved controls on the engine's bindings (stored again at every change), applies the frame-rate cap (a cap from the command line wins over the saved one), and
-/// toggles fullscreen on F11 or Alt+Enter in every scene. Every change is saved at once.
+/// display and the saved controls on the engine's bindings (stored again at every change), applies the frame-rate cap (a cap from the command line wins over the saved one),
+/// toggles fullscreen on F11 or Alt+Enter in every scene, and holds the player's aiming aids as saved.
+/// Every change is saved at once.
 /// Registered once per engine; main thread only.
 /// </summary>
 public sealed class DesktopDisplay : FrameSystem
@@ -15,6 +17,9 @@ public sealed class DesktopDisplay : FrameSystem
 
     public DesktopSettings Settings => settings;
 
+    /// <summary>The aiming aids the levels read, as the settings keep them.</summary>
+    public PlayAids Aids { get; } = new();
+
     public static DesktopDisplay? Of(Engine engine) => engine.GetSystem<DesktopDisplay>();
 
     /// <summary>Registers the settings on the engine and puts the saved fullscreen choice on the display.</summary>
@@ -22,6 +27,8 @@ public sealed class DesktopDisplay : FrameSystem
     {
         var display = engine.AddSystem(new DesktopDisplay());
         display.settings = DesktopSettings.Read(engine.Data, engine.Log);
+        display.Aids.ShotGhost = display.settings.shotGhost;
+        display.Aids.AimHelp = display.settings.aimHelp;
         // A window opened full by the command line stays full; only a saved fullscreen is put on here.
         if (display.settings.fullscreen && !engine.Display.IsFullscreen) engine.Display.SetFullscreen(true);
         var bindings = engine.Actions.Bindings;
@@ -56,6 +63,22 @@ public sealed class DesktopDisplay : FrameSystem
         settings.frameRate = settings.NextFrameRate();
         settings.Write(Engine.Data, Engine.Log);
         ApplyFrameRate();
+    }
+
+    /// <summary>Shows or hides the ghost of the last shot from now on, and saves the choice.</summary>
+    public void SetShotGhost(bool on)
+    {
+        Aids.ShotGhost = on;
+        settings.shotGhost = on;
+        settings.Write(Engine.Data, Engine.Log);
+    }
+
+    /// <summary>Shows or hides the aim help from now on, and saves the choice.</summary>
+    public void SetAimHelp(bool on)
+    {
+        Aids.AimHelp = on;
+        settings.aimHelp = on;
+        settings.Write(Engine.Data, Engine.Log);
     }
 
     protected override void OnInput()

@@ -23,7 +23,7 @@ public sealed class LevelResources
         Art = new GameArt(content.Assets, GameData);
         Mixer = GameMixer.Create();
         Runs = new RunJournal(content.Version);
-        Aids = new PlayAids();
+        Aids = App.DesktopDisplay.Of(engine)?.Aids ?? new PlayAids();
     }
 
     public LevelContent Content { get; }
@@ -36,6 +36,6 @@ public sealed class LevelResources
     public AudioMixer Mixer { get; }
     /// <summary>The level runs of this session, recorded as they are played.</summary>
     public RunJournal Runs { get; }
-    /// <summary>The aiming aids the player has chosen.</summary>
+    /// <summary>The aiming aids the player has chosen: the desktop settings' own, when they are registered.</summary>
     public PlayAids Aids { get; }
 }

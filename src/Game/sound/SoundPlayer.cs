@@ -29,6 +29,27 @@ public sealed class SoundPlayer : Component
         if (instance is { IsAlive: true } player) player.SoundSystem?.Play(sound);
     }
 
+    /// <summary>
+    /// Keeps sounds with this thread's live player while another engine on the thread builds and steps scenes
+    /// of its own (a replay shown inside the game): inside the scope that engine's requests are dropped, and
+    /// leaving it puts back the live player and its mixer groups.
+    /// </summary>
+    internal static SilencedScope SilenceOthers()
+    {
+        var scope = new SilencedScope(instance, SoundSystem.MixerGroups);
+        instance = null;
+        return scope;
+    }
+
+    internal readonly struct SilencedScope(SoundPlayer? player, AudioMixerGroup?[]? groups) : IDisposable
+    {
+        public void Dispose()
+        {
+            instance = player;
+            SoundSystem.MixerGroups = groups;
+        }
+    }
+
     protected override void OnCreate()
     {
         // A player left over by another engine on this thread belongs to a run that is over.

@@ -19,6 +19,13 @@ public sealed class SoundSystem
     // engines run side by side (tests, bots) each keep their own.
     [ThreadStatic] private static AudioMixerGroup?[]? _mixerGroups;
 
+    /// <summary>The group table of this thread's live pool; see <see cref="SoundPlayer.SilenceOthers"/>.</summary>
+    internal static AudioMixerGroup?[]? MixerGroups
+    {
+        get => _mixerGroups;
+        set => _mixerGroups = value;
+    }
+
     private readonly Scene scene;
     private readonly int _emittersValue;
     private SoundEmitter[] _emitters = [];

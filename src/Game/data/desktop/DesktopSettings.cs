@@ -5,7 +5,8 @@ namespace Rubble.Game.Data;
 
 /// <summary>
 /// What a desktop player chooses beyond the game's own switches: fullscreen or a window, the frame rate
-/// cap and the controls' key and gamepad bindings. Kept in <see cref="FileName"/> beside the save, so the
+/// cap, the aiming aids (the ghost of the last shot, on unless turned off; the aim help, off unless turned
+/// on) and the controls' key and gamepad bindings. Kept in <see cref="FileName"/> beside the save, so the
 /// save file keeps its form. A file that cannot be read gives the defaults (a window at the game's 30 frames
 /// a second, the default controls) and is replaced at the next change; bindings that name an unknown
 /// action, key or button, or give one key to two actions read in the same place, give the default controls
@@ -22,6 +23,8 @@ public sealed class DesktopSettings
     public bool fullscreen;
     public int frameRate = FrameRateChoices[0];
     public InputBindings bindings = InputBindings.Defaults();
+    public bool shotGhost = true;
+    public bool aimHelp;
 
     /// <summary>The frames a second the cap asks for on a display of <paramref name="refreshRate"/>.</summary>
     public int FramesPerSecond(int refreshRate) => frameRate == DisplayRate ? Math.Max(1, refreshRate) : frameRate;
@@ -41,7 +44,15 @@ public sealed class DesktopSettings
         {
             var stored = JsonSerializer.Deserialize<Stored>(text);
             if (stored != null && FrameRateChoices.Contains(stored.frameRate))
-                return new DesktopSettings { fullscreen = stored.fullscreen, frameRate = stored.frameRate, bindings = ReadBindings(stored.bindings, log) };
+                return new DesktopSettings
+                {
+                    fullscreen = stored.fullscreen,
+                    frameRate = stored.frameRate,
+                    // A file from before the aids were kept gives their defaults.
+                    shotGhost = stored.shotGhost ?? true,
+                    aimHelp = stored.aimHelp ?? false,
+                    bindings = ReadBindings(stored.bindings, log),
+                };
         }
         catch (JsonException)
         {
@@ -52,7 +63,7 @@ public sealed class DesktopSettings
 
     public void Write(DataDirectory data, DevLog log)
     {
-        var failure = data.WriteAllText(FileName, JsonSerializer.Serialize(new Stored(fullscreen, frameRate, StoreBindings(bindings))));
+        var failure = data.WriteAllText(FileName, JsonSerializer.Serialize(new Stored(fullscreen, frameRate, shotGhost, aimHelp, StoreBindings(bindings))));
         if (failure != null) log.Write("desktop settings not stored: " + failure);
     }
 
@@ -93,7 +104,7 @@ public sealed class DesktopSettings
             bindings.KeysOf(a).Select(k => k.ToString()).ToArray(), bindings.ButtonsOf(a).Select(b => b.ToString()).ToArray()));
 
     // The stored form, in the save file's lower camel case.
-    private sealed record Stored(bool fullscreen, int frameRate, Dictionary<string, StoredBinding?>? bindings = null);
+    private sealed record Stored(bool fullscreen, int frameRate, bool? shotGhost = null, bool? aimHelp = null, Dictionary<string, StoredBinding?>? bindings = null);
 
     private sealed record StoredBinding(string[]? keys, string[]? buttons);
 }

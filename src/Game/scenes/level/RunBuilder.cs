@@ -31,11 +31,12 @@ internal static class RunBuilder
         });
     }
 
-    /// <summary>The results panel's save button and aim-help note, in its top corner.</summary>
+    /// <summary>The results panel's save button and aim-help note, beside the stars.</summary>
     private static void AddShelf(SceneObject panel, RunJournal journal)
     {
-        var save = UiElements.ChunkyButton(panel, "SaveReplayBtn", ButtonTone.Grey, "SAVE REPLAY", 18f, UiAnchor.TopRight, new Vector2(-96f, -42f), new Vector2(150f, 48f));
-        var note = UiElements.Label(panel, "AimHelpNote", "AIM HELP WAS ON", 18f, UiAnchor.TopLeft, new Vector2(120f, -40f), new Vector2(200f, 36f), TextAnchor.MiddleLeft, UiLook.Ink);
+        // Beside the outer stars, below the header.
+        var save = UiElements.ChunkyButton(panel, "SaveReplayBtn", ButtonTone.Grey, "SAVE REPLAY", 16f, UiAnchor.TopRight, new Vector2(-16f, -196f), new Vector2(126f, 48f));
+        var note = UiElements.Label(panel, "AimHelpNote", "AIM HELP WAS ON", 16f, UiAnchor.TopLeft, new Vector2(16f, -252f), new Vector2(126f, 52f), TextAnchor.MiddleCenter, UiLook.Ink);
         note.Outline = false;
         panel.AddComponent(new ReplayShelf
         {
@@ -51,8 +52,13 @@ internal static class RunBuilder
         recorder.rig = rig.Root.Transform;
         rig.Cannon.runRecorder = recorder;
         scene.CreateObject("ShotGhost").AddComponent(new ShotGhost { cannon = rig.Cannon, aids = resources.Aids });
-        if (scene.FindComponents<EndGameUI>(includeInactive: true).FirstOrDefault()?.SceneObject.FindChild("Panel") is { } panel)
+        var endGame = scene.FindComponents<EndGameUI>(includeInactive: true).FirstOrDefault();
+        if (endGame?.SceneObject.FindChild("Panel") is { } panel)
+        {
             AddShelf(panel, resources.Runs);
+            if (scene.FindComponents<GameUISystem>(includeInactive: true).FirstOrDefault() is { } screens)
+                ReplayButtonBuilder.Build(endGame, panel, screens, rig.Camera, resources);
+        }
         if (recorder.replaying is not { } run) return;
         recorder.SceneObject.AddComponent(new ShotReplayer
         {

@@ -16,8 +16,8 @@ namespace Rubble.Game.UI.Settings;
 public static class SettingsPanelBuilder
 {
     public const string Name = "SettingsUI";
-    public static readonly Vector2 PanelSize = new(1080f, 640f);
-    private static readonly Vector2 SwitchSize = new(170f, 72f);
+    public static readonly Vector2 PanelSize = new(1080f, 680f);
+    private static readonly Vector2 SwitchSize = new(170f, 58f);
 
     public static SettingsUI Build(SceneObject canvas, GameData gameData, AudioMixer mixer, LevelLoader levelLoader)
     {
@@ -40,14 +40,17 @@ public static class SettingsPanelBuilder
         var sfx = Switch(game, "SFX", t.Translate("SettingsSound", "Sound effects"), 0, on, off);
         var quality = Switch(game, "Quality", t.Translate("SettingsGraphics", "Graphics"), 1, t.Translate("QualityHigh", "HIGH"), t.Translate("QualityLow", "LOW"));
         var vibration = Switch(game, "Vibration", t.Translate("SettingsVibration", "Vibration"), 2, on, off);
+        var ghost = Switch(game, "ShotGhost", t.Translate("SettingsShotGhost", "Ghost of the last shot"), 3, on, off);
+        var aimHelp = Switch(game, "AimHelp", t.Translate("SettingsAimHelp", "Aim help"), 4, on, off);
+        game.AddComponent(new PlayAidsSwitches { shotGhostToggle = ghost, aimHelpToggle = aimHelp });
 
         var desktop = Group(panel, "Desktop", t.Translate("SettingsDesktopGroup", "DESKTOP"), UiAnchor.TopRight, new Vector2(-50f, -100f));
         var fullscreen = Switch(desktop, "Fullscreen", t.Translate("SettingsFullscreen", "Fullscreen"), 0, on, off);
         var (frameRate, frameRateText) = Row(desktop, "FrameRate", t.Translate("SettingsFrameRate", "Frame rate"), 1, ButtonTone.Blue);
         var quit = ChunkyButton(desktop, "QuitBtn", ButtonTone.Red, t.Translate("QuitGameBtn", "QUIT GAME"), 28f, UiAnchor.TopLeft,
-            new Vector2(0f, -RowY(2)), new Vector2(470f, 72f));
+            new Vector2(0f, -RowY(2)), new Vector2(470f, SwitchSize.Y));
 
-        var actions = Place(panel, "Actions", UiAnchor.Bottom, new Vector2(0f, 108f), new Vector2(980f, 84f), UiAnchor.Centre).SceneObject;
+        var actions = Place(panel, "Actions", UiAnchor.Bottom, new Vector2(0f, 154f), new Vector2(980f, 84f), UiAnchor.Centre).SceneObject;
         var reset = ChunkyButton(actions, "ResetProgressBtn", ButtonTone.Red, t.Translate("ResetProgressBtn", "RESET PROGRESS"), 28f, UiAnchor.Centre,
             new Vector2(-180f, 0f), new Vector2(340f, 84f));
         var privacy = ChunkyButton(actions, "PrivacyBtn", ButtonTone.Blue, t.Translate("PrivacyBtn", "PRIVACY"), 28f, UiAnchor.Centre,
@@ -100,7 +103,7 @@ public static class SettingsPanelBuilder
         });
     }
 
-    private static float RowY(int row) => 64f + row * 86f;
+    private static float RowY(int row) => 56f + row * 66f;
 
     private static Button CloseButton(SceneObject parent)
     {
@@ -111,7 +114,7 @@ public static class SettingsPanelBuilder
 
     private static SceneObject Group(SceneObject panel, string name, string heading, Vector2 anchor, Vector2 position)
     {
-        var group = Place(panel, name, anchor, position, new Vector2(470f, 300f)).SceneObject;
+        var group = Place(panel, name, anchor, position, new Vector2(470f, RowY(5))).SceneObject;
         Label(group, "Heading", heading, 30f, UiAnchor.TopLeft, Vector2.Zero, new Vector2(470f, 44f), TextAnchor.MiddleLeft, UiLook.SoftInk, outline: false);
         return group;
     }
@@ -119,8 +122,11 @@ public static class SettingsPanelBuilder
     /// <summary>A row: the name on the left in ink, a chunky face on the right with its caption; returns the face and the caption.</summary>
     private static (SceneObject Face, Text Caption) RowFace(SceneObject group, string name, string label, int row, ButtonTone tone)
     {
-        Label(group, name + "Label", label, 30f, UiAnchor.TopLeft, new Vector2(0f, -RowY(row)), new Vector2(290f, SwitchSize.Y),
+        var title = Label(group, name + "Label", label, 30f, UiAnchor.TopLeft, new Vector2(0f, -RowY(row)), new Vector2(290f, SwitchSize.Y),
             TextAnchor.MiddleLeft, UiLook.Ink, outline: false);
+        // A long name shrinks to its row rather than running into the switch.
+        title.AutoSize = true;
+        title.MinFontSize = 20f;
         var face = Place(group, name + "Btn", UiAnchor.TopRight, new Vector2(0f, -RowY(row)), SwitchSize).SceneObject;
         AddImage(face, UiSprites.Button(tone));
         var caption = Fill(face, "Label", 6f);
