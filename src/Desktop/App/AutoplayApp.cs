@@ -51,6 +51,11 @@ internal static class AutoplayApp
 
     private static int Report(LevelContent content, LaunchOptions options, TextWriter output, TextWriter errors)
     {
+        if (options.PlotPath != null && !BalanceChartFile.Available)
+        {
+            errors.WriteLine("rubble: --plot draws with the balance chart tool, which a release leaves out; run the report from a clone of the game's sources");
+            return DesktopApp.ExitUsage;
+        }
         var clock = Stopwatch.StartNew();
         var bot = options.Bot ?? BotProfile.Expert;
         var curve = BalanceCurve.Measure(content, bot, options.Seeds ?? AutoplayReport.DefaultSeeds);
