@@ -1,7 +1,7 @@
 using Rubble.Game.Art;
 using Rubble.Game.Dev;
 using Rubble.Game.Gameplay;
-using Rubble.Game.Platform;
+using Rubble.Game.Services;
 using Rubble.Game.Scenes;
 using Rubble.Platform;
 
@@ -14,7 +14,7 @@ namespace Rubble.Bench;
 internal sealed class ShippedLevel : IDisposable
 {
     public const int Largest = 60;
-    internal static readonly Lazy<LevelContent> Content = new(() => LevelContent.Load(Path.Combine(RepositoryRoot(), "content")));
+    internal static readonly Lazy<ContentBundle> Content = new(() => ContentBundle.Load(Path.Combine(RepositoryRoot(), "content")));
     private readonly string folder = Path.Combine(Path.GetTempPath(), "rubble-bench-" + Guid.NewGuid().ToString("N"));
 
     public ShippedLevel(int level = Largest, bool withCharacters = true, bool deterministic = false)
@@ -32,7 +32,7 @@ internal sealed class ShippedLevel : IDisposable
     public HeadlessHost Host { get; }
     public Engine Engine => Host.Engine;
     public PhysicsSystem Physics { get; }
-    public LevelResources Resources { get; }
+    public GameRun Resources { get; }
     public Scene Scene { get; }
     public PhysicsWorld World => Scene.Physics;
 

@@ -27,7 +27,7 @@ internal static class AutoplayApp
         return options.Report ? Report(content, options, output, errors) : PlayOne(content, options, output, errors);
     }
 
-    private static int PlayOne(LevelContent content, LaunchOptions options, TextWriter output, TextWriter errors)
+    private static int PlayOne(ContentBundle content, LaunchOptions options, TextWriter output, TextWriter errors)
     {
         var play = new AutoplayOptions(options.Level!.Value, options.Cannon, options.Ball, options.Seed ?? 1)
         {
@@ -49,7 +49,7 @@ internal static class AutoplayApp
         return DesktopApp.ExitFailure;
     }
 
-    private static int Report(LevelContent content, LaunchOptions options, TextWriter output, TextWriter errors)
+    private static int Report(ContentBundle content, LaunchOptions options, TextWriter output, TextWriter errors)
     {
         if (options.PlotPath != null && !BalanceChartFile.Available)
         {

@@ -58,7 +58,7 @@ internal static class DesktopApp
             : RunWindowed(options, data, checkedContent, log, stop);
     }
 
-    private static int RunHeadless(LaunchOptions options, DataDirectory data, LevelContent content, Action<string> log, StopSignal stop)
+    private static int RunHeadless(LaunchOptions options, DataDirectory data, ContentBundle content, Action<string> log, StopSignal stop)
     {
         if (!TryOpenAudioOut(options, new SilentAudioBackend(), log, out var audioOut)) return ExitFailure;
         using var recording = audioOut;
@@ -80,7 +80,7 @@ internal static class DesktopApp
         return ExitOk;
     }
 
-    private static int RunWindowed(LaunchOptions options, DataDirectory data, LevelContent content, Action<string> log, StopSignal stop)
+    private static int RunWindowed(LaunchOptions options, DataDirectory data, ContentBundle content, Action<string> log, StopSignal stop)
     {
         using var window = GameWindow.Open(options, log, out var failure);
         if (window == null)
@@ -157,7 +157,7 @@ internal static class DesktopApp
     /// <summary>A font shipped with the content comes before the system's.</summary>
     private static string[] FontFolders(string content) => [Path.Combine(content, "fonts"), .. FontFinder.SystemFolders()];
 
-    private static Engine? StartEngine(EngineServices services, UiFont font, LevelContent content, LaunchOptions options, Action<string> log, out int exit)
+    private static Engine? StartEngine(EngineServices services, UiFont font, ContentBundle content, LaunchOptions options, Action<string> log, out int exit)
     {
         var engine = new Engine(services with { FailFast = false });
         engine.Log.AddSink(log);

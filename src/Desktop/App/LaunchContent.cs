@@ -11,11 +11,11 @@ namespace Rubble.Desktop;
 internal static class LaunchContent
 {
     /// <summary>The checked content of <paramref name="folder"/>, or null once <paramref name="report"/> has been told why not.</summary>
-    public static LevelContent? Load(ContentLocation folder, Action<string> report)
+    public static ContentBundle? Load(ContentLocation folder, Action<string> report)
     {
         try
         {
-            return LevelContent.Load(folder.Path);
+            return ContentBundle.Load(folder.Path);
         }
         catch (ContentException e)
         {

@@ -25,10 +25,10 @@ internal static class MonkeyApp
             errors.WriteLine($"rubble: {folderError}");
             return DesktopApp.ExitUsage;
         }
-        LevelContent content;
+        ContentBundle content;
         try
         {
-            content = LevelContent.Load(folder.Value.Path);
+            content = ContentBundle.Load(folder.Value.Path);
         }
         catch (ContentException e)
         {
@@ -70,7 +70,7 @@ internal static class MonkeyApp
         return DesktopApp.ExitOk;
     }
 
-    private static MonkeyReport Play(LevelContent content, LaunchOptions options, DataDirectory data, LogFile logFile, TextWriter errors)
+    private static MonkeyReport Play(ContentBundle content, LaunchOptions options, DataDirectory data, LogFile logFile, TextWriter errors)
     {
         var log = new Action<string>(line =>
         {

@@ -26,7 +26,7 @@ internal static class ReplayApp
     }
 
     /// <summary>The checked run of a replay file, or none with the reason written to <paramref name="errors"/>.</summary>
-    public static RunDescription? Read(string path, LevelContent content, TextWriter errors)
+    public static RunDescription? Read(string path, ContentBundle content, TextWriter errors)
     {
         var read = ReplayFile.Read(path, content.Version, content.Database);
         if (read.Error != null) errors.WriteLine($"rubble: {read.Error}");

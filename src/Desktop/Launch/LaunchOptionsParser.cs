@@ -1,5 +1,5 @@
 using System.Globalization;
-using Rubble.Game.Platform;
+using Rubble.Game.Services;
 
 namespace Rubble.Desktop;
 

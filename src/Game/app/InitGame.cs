@@ -1,6 +1,6 @@
 using System.Collections;
 using Rubble.Game.Data;
-using Rubble.Game.Platform;
+using Rubble.Game.Services;
 using Rubble.Game.Sound;
 using Rubble.Game.UI;
 using Rubble.Platform;

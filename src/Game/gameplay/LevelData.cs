@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Rubble.Game.Data;
-using Rubble.Game.Platform;
+using Rubble.Game.Services;
 using Rubble.Platform;
 
 namespace Rubble.Game.Gameplay;

@@ -23,7 +23,7 @@ public static class ReplayRunner
     public const float MostSecondsAfterLastShot = 120f;
 
     /// <summary>Plays <paramref name="run"/>, which <see cref="ReplayFile"/> has checked against <paramref name="content"/>.</summary>
-    public static ReplayResult Play(LevelContent content, RunDescription run)
+    public static ReplayResult Play(ContentBundle content, RunDescription run)
     {
         var folder = Path.Combine(Path.GetTempPath(), "rubble-replay-" + Guid.NewGuid().ToString("N"));
         try
@@ -47,7 +47,7 @@ public static class ReplayRunner
     /// Readies an engine to play <paramref name="run"/> back: repeatable physics, the run's cannon and ball on a
     /// player who has opened its level, and the level's scene loaded with the run to replay.
     /// </summary>
-    public static void Start(Engine engine, LevelResources resources, RunDescription run)
+    public static void Start(Engine engine, GameRun resources, RunDescription run)
     {
         engine.RequireSystem<PhysicsSystem>().Deterministic = true;
         // A window steps by whole frames of its target rate: the run's own.

@@ -27,7 +27,7 @@ public sealed class ReplaySimulation : IDisposable
     private int shownFrames;
     private int caughtUpFrames;
 
-    private ReplaySimulation(HeadlessHost host, string folder, LevelResources resources, RunDescription run)
+    private ReplaySimulation(HeadlessHost host, string folder, GameRun resources, RunDescription run)
     {
         this.host = host;
         this.folder = folder;
@@ -50,7 +50,7 @@ public sealed class ReplaySimulation : IDisposable
     public bool Finished => levelData.gameEndInvoked || shownFrames * FrameSeconds >= MostSecondsAfterShot + LeadSeconds;
 
     /// <summary>Builds the run's level on a new engine; <paramref name="failFast"/> as the showing engine's own.</summary>
-    public static ReplaySimulation Start(LevelContent content, RunDescription run, DevLog log, bool failFast)
+    public static ReplaySimulation Start(ContentBundle content, RunDescription run, DevLog log, bool failFast)
     {
         var folder = Path.Combine(Path.GetTempPath(), "rubble-shown-replay-" + Guid.NewGuid().ToString("N"));
         var host = new HeadlessHost(new EngineServices { Seed = run.Seed, Data = new DataDirectory(folder), FailFast = failFast }, run.FrameSeconds);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rubble.Game.App;
 using Rubble.Game.Data;
-using Rubble.Game.Platform;
+using Rubble.Game.Services;
 using Rubble.Platform;
 using Rubble.Platform.UI;
 

@@ -2,7 +2,7 @@ using Rubble.Game.App;
 using Rubble.Game.Art.Map;
 using Rubble.Game.Data;
 using Rubble.Game.Dev;
-using Rubble.Game.Platform;
+using Rubble.Game.Services;
 using Rubble.Game.UI;
 using Rubble.Platform;
 
@@ -21,20 +21,20 @@ public static class GameScenes
     /// </summary>
     /// <exception cref="ContentException">A content file is missing or wrong; nothing has been registered.</exception>
     /// <param name="development">Adds the development panel to the map (F12 opens it); never in a normal start.</param>
-    public static LevelResources Register(Engine engine, string contentDirectory, OutsideServicesMode adverts = OutsideServicesMode.Local, bool development = false)
+    public static GameRun Register(Engine engine, string contentDirectory, OutsideServicesMode adverts = OutsideServicesMode.Local, bool development = false)
     {
         ArgumentNullException.ThrowIfNull(contentDirectory);
-        return Register(engine, LevelContent.Load(contentDirectory), adverts, development);
+        return Register(engine, ContentBundle.Load(contentDirectory), adverts, development);
     }
 
     /// <summary>As <see cref="Register(Engine, string, OutsideServicesMode, bool)"/>, with content already read, which runs side by side may share.</summary>
-    public static LevelResources Register(Engine engine, LevelContent content, OutsideServicesMode adverts = OutsideServicesMode.Local, bool development = false)
+    public static GameRun Register(Engine engine, ContentBundle content, OutsideServicesMode adverts = OutsideServicesMode.Local, bool development = false)
     {
         if (development) engine.AddSystem(new DevelopmentTools());
         if (OutsideServices.Of(engine) == null) StartOutsideServices(engine, content.Config, adverts);
         if (DesktopDisplay.Of(engine) == null) DesktopDisplay.Register(engine);
         FocusLook.Apply(engine);
-        var resources = new LevelResources(engine, content);
+        var resources = new GameRun(engine, content);
         var localization = Path.Combine(content.Directory, LocalizationFolderName);
         engine.Scenes.Add(new SceneDefinition(BootScene.Name, scene => BootScene.Build(scene, resources.GameData, resources.Mixer, localization)));
         foreach (var level in resources.Database.levels)

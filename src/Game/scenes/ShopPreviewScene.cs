@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Rubble.Game.Data;
-using Rubble.Game.Platform;
+using Rubble.Game.Services;
 using Rubble.Game.UI.Shop;
 using Rubble.Platform;
 using Rubble.Platform.UI;

@@ -1,5 +1,5 @@
 using Rubble.Game.App;
-using Rubble.Game.Platform;
+using Rubble.Game.Services;
 using Rubble.Game.Scenes;
 using Rubble.Game.UI.Level;
 using Rubble.Game.UI.Map;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Rubble.Game.App;
 using Rubble.Game.Data;
 using Rubble.Game.Gameplay;
-using Rubble.Game.Platform;
+using Rubble.Game.Services;
 using Rubble.Game.Scenes;
 using Rubble.Game.Tests.Tutorials;
 using Rubble.Game.UI.Level;
@@ -33,7 +33,7 @@ public class FirstSessionTourTests
         }
 
         public HeadlessHost Host { get; }
-        public LevelResources Resources { get; }
+        public GameRun Resources { get; }
         public SceneManager Scenes => Host.Engine.Scenes;
         public T Find<T>() where T : Component => Scenes.Active.FindComponents<T>(includeInactive: true).Single();
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using Rubble.Game.App;
 using Rubble.Game.Art.Map;
 using Rubble.Game.Data;
-using Rubble.Game.Platform;
+using Rubble.Game.Services;
 using Rubble.Game.Scenes;
 using Rubble.Game.Sound;
 using Rubble.Game.Tests.Data;

@@ -17,7 +17,7 @@ namespace Rubble.Game.Tests.Dev;
 /// <summary>The monkey let loose on the shipped game, a new player's data folder each time.</summary>
 public class MonkeyTests
 {
-    private static readonly Lazy<LevelContent> Shipped = new(() => LevelContent.Load(RepoPaths.Content));
+    private static readonly Lazy<ContentBundle> Shipped = new(() => ContentBundle.Load(RepoPaths.Content));
 
     [Fact]
     public void Minutes_of_random_presses_from_a_new_game_meet_no_exception_and_no_soft_lock_and_reach_the_map()

@@ -10,7 +10,7 @@ namespace Rubble.Game.Tests.Gameplay;
 /// <summary>The ghost of the last shot and the aim preview, in a level scene built by the game's own builder.</summary>
 public class AimAidsTests
 {
-    private static readonly Lazy<LevelContent> Shipped = new(() => LevelContent.Load(RepoPaths.Content));
+    private static readonly Lazy<ContentBundle> Shipped = new(() => ContentBundle.Load(RepoPaths.Content));
 
     private sealed class Level
     {
@@ -18,7 +18,7 @@ public class AimAidsTests
         {
             Host = new HeadlessHost();
             Host.Engine.RequireSystem<PhysicsSystem>().Deterministic = true;
-            Resources = new LevelResources(Host.Engine, Shipped.Value);
+            Resources = new GameRun(Host.Engine, Shipped.Value);
             var level = Shipped.Value.Database.findLevel(1)!;
             // A wide wall straight ahead, low enough to fly over when aimed up.
             var layout = new LevelLayout([new BuildingPlan(BuildingShape.Wall, new Vector3(0f, 0f, wallDistance), 8, 1, 3, new Vector3(0.9f), [BlockEnum.Everything], 0f)], [], [], []);
@@ -31,7 +31,7 @@ public class AimAidsTests
         }
 
         public HeadlessHost Host { get; }
-        public LevelResources Resources { get; }
+        public GameRun Resources { get; }
         public Scene Scene => Host.Engine.Scenes.Active;
         public CannonController Cannon { get; }
         public ShotGhost Ghost { get; }

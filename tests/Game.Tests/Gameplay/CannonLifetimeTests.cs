@@ -1,5 +1,5 @@
 using Rubble.Game.Gameplay;
-using Rubble.Game.Platform;
+using Rubble.Game.Services;
 using Rubble.Game.Scenes;
 using Rubble.Game.Tests.Data;
 using Rubble.Platform;
@@ -9,7 +9,7 @@ namespace Rubble.Game.Tests.Gameplay;
 /// <summary>A level's cannon after its scene has gone: the player's state outlives it and must no longer call it.</summary>
 public class CannonLifetimeTests
 {
-    private static readonly Lazy<LevelContent> Shipped = new(() => LevelContent.Load(RepoPaths.Content));
+    private static readonly Lazy<ContentBundle> Shipped = new(() => ContentBundle.Load(RepoPaths.Content));
 
     [Fact]
     public void Equipping_a_cannon_after_a_level_has_gone_reaches_only_the_cannon_of_the_level_now_playing()

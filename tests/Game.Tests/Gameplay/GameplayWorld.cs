@@ -1,6 +1,6 @@
 using Rubble.Game.Data;
 using Rubble.Game.Gameplay;
-using Rubble.Game.Platform;
+using Rubble.Game.Services;
 using Rubble.Game.Tests.Data;
 using Rubble.Game.Tests.Sound;
 using Rubble.Platform;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Rubble.Game.Platform;
+using Rubble.Game.Services;
 using Rubble.Game.Scenes;
 using Rubble.Game.Tests.Data;
 using Rubble.Game.UI.Level;
@@ -15,7 +15,7 @@ namespace Rubble.Game.Tests.LevelUI;
 /// </summary>
 public class InterruptedFadeTests
 {
-    private static readonly Lazy<LevelContent> Shipped = new(() => LevelContent.Load(RepoPaths.Content));
+    private static readonly Lazy<ContentBundle> Shipped = new(() => ContentBundle.Load(RepoPaths.Content));
 
     private sealed class ShippedLevel
     {
@@ -35,7 +35,7 @@ public class InterruptedFadeTests
 
         public HeadlessHost Host { get; }
         public OutsideServices Services { get; }
-        public LevelResources Resources { get; }
+        public GameRun Resources { get; }
         public Scene Scene { get; }
         public Engine Engine => Host.Engine;
         public float RealNow => Engine.Time.RealNow;

@@ -1,7 +1,7 @@
 using Rubble.Game.App;
 using Rubble.Game.Data;
 using Rubble.Game.Gameplay;
-using Rubble.Game.Platform;
+using Rubble.Game.Services;
 using Rubble.Game.UI.Level;
 using Rubble.Platform;
 using Rubble.Platform.UI;

@@ -1,4 +1,4 @@
-using Rubble.Game.Platform;
+using Rubble.Game.Services;
 using Rubble.Platform;
 
 namespace Rubble.Game.Tests.LevelUI;

@@ -1,5 +1,5 @@
 using Rubble.Game.Data;
-using Rubble.Game.Platform;
+using Rubble.Game.Services;
 using Rubble.Game.Sound;
 using Rubble.Game.Tests.Data;
 using Rubble.Game.UI.Level;

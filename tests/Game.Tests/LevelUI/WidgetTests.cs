@@ -161,7 +161,7 @@ public class WidgetTests
     [InlineData(false, 0.8f, 0.7f, false)]
     public void The_advert_button_greys_out_while_no_rewarded_advert_is_ready(bool available, float tint, float alpha, bool interactable)
     {
-        using var f = new LevelFixture(script: new Game.Platform.AdvertScript { InitializationDelay = 0f, RewardedAvailable = available });
+        using var f = new LevelFixture(script: new Game.Services.AdvertScript { InitializationDelay = 0f, RewardedAvailable = available });
         f.GameData.freeAdPass = true;
         f.Ui.ScreenFlow.ShowGameEndUI(true, 50, 3);
         f.Step(3);

@@ -11,7 +11,7 @@ namespace Rubble.Game.Tests.Levels;
 /// <summary>The bot that plays levels: what it carries, where its shots go, and that a run replays exactly.</summary>
 public class AutoplayTests
 {
-    private static readonly Lazy<LevelContent> Shipped = new(() => LevelContent.Load(RepoPaths.Content));
+    private static readonly Lazy<ContentBundle> Shipped = new(() => ContentBundle.Load(RepoPaths.Content));
 
     [Theory]
     [InlineData(2f, 1, 1)]
@@ -42,7 +42,7 @@ public class AutoplayTests
     {
         var host = new HeadlessHost();
         var content = Shipped.Value;
-        var resources = new LevelResources(host.Engine, content);
+        var resources = new GameRun(host.Engine, content);
         var level = content.Database.findLevel(1)!;
         // Only a block far off to one side, so nothing stands in the flight.
         var layout = new LevelLayout([new BuildingPlan(BuildingShape.Tower, new Vector3(-30f, 0f, 40f), 1, 1, 1, new Vector3(0.9f), [BlockEnum.Stone], 0f)], [], [], []);
@@ -100,7 +100,7 @@ public class AutoplayTests
     public void A_point_too_high_to_reach_within_the_view_limits_has_no_aim()
     {
         var host = new HeadlessHost();
-        var resources = new LevelResources(host.Engine, Shipped.Value);
+        var resources = new GameRun(host.Engine, Shipped.Value);
         var level = Shipped.Value.Database.findLevel(1)!;
         host.Engine.Scenes.Add(new SceneDefinition("aim", scene => LevelScene.Build(scene, resources, level, Shipped.Value.Layouts.Of(1)!)));
         host.Engine.Scenes.LoadScene("aim");

@@ -8,7 +8,7 @@ namespace Rubble.Game.Tests.Levels;
 /// <summary>Every shipped level, left alone without a shot, keeps its blocks standing and its characters alive.</summary>
 public class StillStandingTests
 {
-    private static readonly Lazy<LevelContent> Shipped = new(() => LevelContent.Load(RepoPaths.Content));
+    private static readonly Lazy<ContentBundle> Shipped = new(() => ContentBundle.Load(RepoPaths.Content));
     private const float Seconds = 15f;
 
     [Fact]
@@ -23,11 +23,11 @@ public class StillStandingTests
         Assert.Equal("", string.Join("; ", faults.Where(f => f != null)));
     }
 
-    private static string? Settle(LevelContent content, int id)
+    private static string? Settle(ContentBundle content, int id)
     {
         var host = new HeadlessHost();
             host.Engine.RequireSystem<PhysicsSystem>().Deterministic = true;
-        var resources = new LevelResources(host.Engine, content);
+        var resources = new GameRun(host.Engine, content);
         var level = content.Database.findLevel(id)!;
         var layout = content.Layouts.Of(id)!;
         host.Engine.Scenes.Add(new SceneDefinition("level", scene => LevelScene.Build(scene, resources, level, layout)));

@@ -7,7 +7,7 @@ namespace Rubble.Game.Tests.Levels;
 /// <summary>Every shipped level can be won: the expert bot, equipped for the level's power, wins it with one of five seeds.</summary>
 public class WinnableTests
 {
-    private static readonly Lazy<LevelContent> Shipped = new(() => LevelContent.Load(RepoPaths.Content));
+    private static readonly Lazy<ContentBundle> Shipped = new(() => ContentBundle.Load(RepoPaths.Content));
     private const int Seeds = 5;
 
     [Fact]

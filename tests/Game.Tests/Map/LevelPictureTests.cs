@@ -8,7 +8,7 @@ namespace Rubble.Game.Tests.Map;
 /// <summary>The intro panel's picture of a level is that level's own layout, seen from behind the cannon.</summary>
 public class LevelPictureTests
 {
-    private static readonly Lazy<LevelContent> Shipped = new(() => LevelContent.Load(Data.RepoPaths.Content));
+    private static readonly Lazy<ContentBundle> Shipped = new(() => ContentBundle.Load(Data.RepoPaths.Content));
 
     public static TheoryData<int> ShippedLevels() => new() { 1, 2, 3, 5, 8, 12 };
 

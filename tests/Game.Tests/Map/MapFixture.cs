@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Rubble.Game.Data;
-using Rubble.Game.Platform;
+using Rubble.Game.Services;
 using Rubble.Game.Scenes;
 using Rubble.Game.Tests.App;
 using Rubble.Game.UI.Map;

@@ -1,5 +1,5 @@
 using Rubble.Game.Data;
-using Rubble.Game.Platform;
+using Rubble.Game.Services;
 using Rubble.Game.Tests.Map;
 using Rubble.Game.UI.Daily;
 using Rubble.Platform;

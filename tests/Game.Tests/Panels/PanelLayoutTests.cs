@@ -1,4 +1,4 @@
-using Rubble.Game.Platform;
+using Rubble.Game.Services;
 using Rubble.Game.Tests.LevelUI;
 using Rubble.Game.Tests.Map;
 using Rubble.Game.UI.Map;

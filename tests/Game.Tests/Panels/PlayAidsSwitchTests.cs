@@ -14,7 +14,7 @@ namespace Rubble.Game.Tests.Panels;
 /// <summary>The aiming aids' switches of the settings panel, pressed in a shipped level, and the next run that reads them.</summary>
 public class PlayAidsSwitchTests
 {
-    private static readonly Lazy<LevelContent> Shipped = new(() => LevelContent.Load(RepoPaths.Content));
+    private static readonly Lazy<ContentBundle> Shipped = new(() => ContentBundle.Load(RepoPaths.Content));
 
     /// <summary>A run of the game on <paramref name="folder"/>, in level 1 with a shot fired wide, so the ghost has a path to show.</summary>
     private sealed class Run
@@ -32,7 +32,7 @@ public class PlayAidsSwitchTests
         }
 
         public HeadlessHost Host { get; }
-        public LevelResources Resources { get; }
+        public GameRun Resources { get; }
         public Scene Scene => Host.Engine.Scenes.Active;
         public SettingsUI Settings => Scene.FindComponents<SettingsUI>(includeInactive: true).Single();
         public PlayAidsSwitches Switches => Scene.FindComponents<PlayAidsSwitches>(includeInactive: true).Single();

@@ -1,6 +1,6 @@
 using Rubble.Game.App;
 using Rubble.Game.Data;
-using Rubble.Game.Platform;
+using Rubble.Game.Services;
 using Rubble.Game.Scenes;
 using Rubble.Game.Sound;
 using Rubble.Game.Tests.App;

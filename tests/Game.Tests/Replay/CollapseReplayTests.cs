@@ -1,5 +1,5 @@
 using System.Numerics;
-using Rubble.Game.Platform;
+using Rubble.Game.Services;
 using Rubble.Game.Replay;
 using Rubble.Game.Scenes;
 using Rubble.Game.Tests.Data;
@@ -14,7 +14,7 @@ namespace Rubble.Game.Tests.Replay;
 /// <summary>The results screen's slow-motion replay, in the shipped level scene, pressed as a player would.</summary>
 public class CollapseReplayTests
 {
-    private static readonly Lazy<LevelContent> Shipped = new(() => LevelContent.Load(RepoPaths.Content));
+    private static readonly Lazy<ContentBundle> Shipped = new(() => ContentBundle.Load(RepoPaths.Content));
 
     /// <summary>Level 1 played to its results: won with one ball straight ahead, or lost with every ball aimed wide.</summary>
     private sealed class Results
@@ -48,7 +48,7 @@ public class CollapseReplayTests
         }
 
         public HeadlessHost Host { get; }
-        public LevelResources Resources { get; }
+        public GameRun Resources { get; }
         public Scene Scene { get; }
         public EndGameUI EndGame { get; }
         public CollapseReplay Replay { get; }

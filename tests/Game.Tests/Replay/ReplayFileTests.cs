@@ -8,7 +8,7 @@ namespace Rubble.Game.Tests.Replay;
 /// <summary>Replay files: what is written reads back the same, and what cannot be replayed says why.</summary>
 public class ReplayFileTests
 {
-    private static readonly Lazy<LevelContent> Shipped = new(() => LevelContent.Load(RepoPaths.Content));
+    private static readonly Lazy<ContentBundle> Shipped = new(() => ContentBundle.Load(RepoPaths.Content));
 
     private static RunDescription Sample => new()
     {

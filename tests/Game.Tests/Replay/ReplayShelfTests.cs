@@ -12,7 +12,7 @@ namespace Rubble.Game.Tests.Replay;
 /// <summary>The results panel's replay corner, after a level played to its end in the game's own level scene.</summary>
 public class ReplayShelfTests
 {
-    private static readonly Lazy<LevelContent> Shipped = new(() => LevelContent.Load(RepoPaths.Content));
+    private static readonly Lazy<ContentBundle> Shipped = new(() => ContentBundle.Load(RepoPaths.Content));
 
     [Theory]
     [InlineData(false)]
@@ -20,7 +20,7 @@ public class ReplayShelfTests
     public void Save_replay_writes_the_finished_run_and_the_note_tells_of_the_aim_help(bool aimHelp)
     {
         var host = new HeadlessHost();
-        var resources = new LevelResources(host.Engine, Shipped.Value);
+        var resources = new GameRun(host.Engine, Shipped.Value);
         resources.Aids.AimHelp = aimHelp;
         var level = Shipped.Value.Database.findLevel(1)!;
         var layout = new LevelLayout([new BuildingPlan(BuildingShape.Tower, new Vector3(-30f, 0f, 40f), 1, 1, 1, new Vector3(0.9f), [BlockEnum.Stone], 0f)], [], [], []);

@@ -8,7 +8,7 @@ namespace Rubble.Game.Tests.Replay;
 /// <summary>Runs written down as they are played and played again from the description alone.</summary>
 public class ReplayTests
 {
-    private static readonly Lazy<LevelContent> Shipped = new(() => LevelContent.Load(RepoPaths.Content));
+    private static readonly Lazy<ContentBundle> Shipped = new(() => ContentBundle.Load(RepoPaths.Content));
 
     [Fact]
     public void The_same_description_played_twice_ends_with_every_body_in_the_same_place()

@@ -10,13 +10,13 @@ namespace Rubble.Game.Tests.Scenes;
 /// <summary>The art the catalog names: every key resolves, and the templates build what the gameplay expects of them.</summary>
 public class LevelArtTests
 {
-    private static readonly Lazy<LevelContent> Shipped = new(() => LevelContent.Load(RepoPaths.Content));
+    private static readonly Lazy<ContentBundle> Shipped = new(() => ContentBundle.Load(RepoPaths.Content));
 
     [Fact]
     public void The_library_holds_exactly_the_templates_the_registry_answers_for()
     {
         var host = new HeadlessHost();
-        var art = new LevelResources(host.Engine, Shipped.Value).Art;
+        var art = new GameRun(host.Engine, Shipped.Value).Art;
 
         Assert.Equal(TemplateKeys.All.Order(), art.Keys.Order());
         foreach (var cannon in Shipped.Value.Database.cannonList)
@@ -79,7 +79,7 @@ public class LevelArtTests
     public void A_ball_template_builds_a_swept_ball_with_its_behaviour_and_effects()
     {
         var host = new HeadlessHost();
-        var resources = new LevelResources(host.Engine, Shipped.Value);
+        var resources = new GameRun(host.Engine, Shipped.Value);
         host.Engine.Scenes.Add(new SceneDefinition("empty", _ => { }));
         host.Engine.Scenes.LoadScene("empty");
 

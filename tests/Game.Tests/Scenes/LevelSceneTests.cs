@@ -10,13 +10,13 @@ namespace Rubble.Game.Tests.Scenes;
 /// <summary>The shipped levels as scenes: the list they are registered in, and what each one builds from its layout.</summary>
 public class LevelSceneTests
 {
-    private static readonly Lazy<LevelContent> Shipped = new(() => LevelContent.Load(RepoPaths.Content));
+    private static readonly Lazy<ContentBundle> Shipped = new(() => ContentBundle.Load(RepoPaths.Content));
 
     /// <summary>The shipped content with records of a run on the host's engine.</summary>
-    private static LevelResources RunOn(HeadlessHost host) =>
+    private static GameRun RunOn(HeadlessHost host) =>
         new(host.Engine, Shipped.Value);
 
-    private static (HeadlessHost Host, LevelResources Resources) Game()
+    private static (HeadlessHost Host, GameRun Resources) Game()
     {
         var host = new HeadlessHost();
         return (host, GameScenes.Register(host.Engine, RepoPaths.Content));

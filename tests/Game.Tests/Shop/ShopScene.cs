@@ -1,6 +1,6 @@
 using System.Numerics;
 using Rubble.Game.Data;
-using Rubble.Game.Platform;
+using Rubble.Game.Services;
 using Rubble.Game.UI;
 using Rubble.Game.UI.Shop;
 using Rubble.Platform;

@@ -15,14 +15,14 @@ public static class AutoplayReport
     public const int DefaultSeeds = 5;
 
     /// <summary>The expert's results, level by level and seed by seed (seeds 1 and up).</summary>
-    public static IReadOnlyList<AutoplayResult> Run(LevelContent content, int seeds = DefaultSeeds, int? parallelism = null) =>
+    public static IReadOnlyList<AutoplayResult> Run(ContentBundle content, int seeds = DefaultSeeds, int? parallelism = null) =>
         Play(content, content.Database.levels.SelectMany(l => Enumerable.Range(1, seeds).Select(seed => new AutoplayOptions(l.id, Seed: seed))).ToList(), parallelism);
 
     /// <summary>
     /// Each play's result, in the order of <paramref name="plays"/>. The plays are handed out one at a time to
     /// the cores as they come free, so a few long plays (the bosses) do not hold up one core's share.
     /// </summary>
-    public static IReadOnlyList<AutoplayResult> Play(LevelContent content, IReadOnlyList<AutoplayOptions> plays, int? parallelism = null)
+    public static IReadOnlyList<AutoplayResult> Play(ContentBundle content, IReadOnlyList<AutoplayOptions> plays, int? parallelism = null)
     {
         var results = new AutoplayResult[plays.Count];
         var order = Partitioner.Create(Enumerable.Range(0, plays.Count), EnumerablePartitionerOptions.NoBuffering);
@@ -32,7 +32,7 @@ public static class AutoplayReport
     }
 
     /// <summary>A table of one line per level: its power, the equipment, the wins of its seeds, each seed's stars and balls, and a line of totals.</summary>
-    public static string Table(LevelContent content, IReadOnlyList<AutoplayResult> results)
+    public static string Table(ContentBundle content, IReadOnlyList<AutoplayResult> results)
     {
         var text = new StringBuilder();
         text.AppendLine("level  power  cannon+ball  wins  stars by seed  balls by seed");

@@ -3,7 +3,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using Rubble.Game.Data;
 using Rubble.Game.Gameplay;
-using Rubble.Game.Platform;
+using Rubble.Game.Services;
 using Rubble.Game.Replay;
 using Rubble.Game.Scenes;
 using Rubble.Platform;
@@ -83,7 +83,7 @@ public static class AutoplayRunner
 
     /// <summary>Plays the level of <paramref name="options"/> to its end; the options must pass <see cref="Problem"/>.</summary>
     /// <exception cref="ArgumentException">The options name something the catalog does not have.</exception>
-    public static AutoplayResult Play(LevelContent content, AutoplayOptions options)
+    public static AutoplayResult Play(ContentBundle content, AutoplayOptions options)
     {
         var database = content.Database;
         if (Problem(database, options) is { } problem) throw new ArgumentException(problem, nameof(options));
@@ -138,7 +138,7 @@ public static class AutoplayRunner
         game.SetCurrentBallId(equipment.BallId);
     }
 
-    private static void AddBot(Scene scene, LevelResources resources, int seed, BotProfile profile)
+    private static void AddBot(Scene scene, GameRun resources, int seed, BotProfile profile)
     {
         var cannon = scene.FindComponents<CannonController>().Single();
         scene.CreateObject("Autoplay").AddComponent(new AutoplayBot

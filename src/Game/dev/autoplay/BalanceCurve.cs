@@ -29,7 +29,7 @@ public static class BalanceCurve
 {
     public const int ExpertSeeds = 5;
 
-    public static IReadOnlyList<LevelCurve> Measure(LevelContent content, BotProfile bot, int seeds, int? parallelism = null)
+    public static IReadOnlyList<LevelCurve> Measure(ContentBundle content, BotProfile bot, int seeds, int? parallelism = null)
     {
         var database = content.Database;
         var plays = new List<(int Level, string Set, AutoplayOptions Options)>();

@@ -1,4 +1,4 @@
-using Rubble.Game.Platform;
+using Rubble.Game.Services;
 using Rubble.Game.Scenes;
 using Rubble.Platform;
 
@@ -26,7 +26,7 @@ public sealed record MonkeyOptions(int Seed, double Minutes, string DataFolder)
 public static class MonkeyRunner
 {
     /// <param name="prepare">Called on the new engine before the game registers its scenes (the desktop gives its font here).</param>
-    public static MonkeyReport Play(LevelContent content, MonkeyOptions options, Action<string> log, Action<Engine>? prepare = null)
+    public static MonkeyReport Play(ContentBundle content, MonkeyOptions options, Action<string> log, Action<Engine>? prepare = null)
     {
         HashSet<string> levels = [];
         HeadlessHost Start()

@@ -1,4 +1,4 @@
-using Rubble.Game.Platform;
+using Rubble.Game.Services;
 using Rubble.Game.UI.Daily;
 using Rubble.Game.UI.Map;
 using Rubble.Platform;

@@ -14,7 +14,7 @@ internal static class BlockFinishes
     /// <summary>The least ball mass that shatters ice.</summary>
     public const float IceBreakMass = 2f;
 
-    public static void Apply(SceneObject block, BlockFinish finish, LevelResources resources)
+    public static void Apply(SceneObject block, BlockFinish finish, GameRun resources)
     {
         if (finish == BlockFinish.Plain) return;
         var glass = finish == BlockFinish.Glass;

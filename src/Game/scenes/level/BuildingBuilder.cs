@@ -24,7 +24,7 @@ internal static class BuildingBuilder
     /// <summary>Mass of a block per cubic unit, so the usual block of 0.9 weighs about one unit, as balls do.</summary>
     public const float BlockDensity = 1.4f;
 
-    public static BuiltBuilding Build(Scene scene, BuildingPlan plan, int index, LevelResources resources)
+    public static BuiltBuilding Build(Scene scene, BuildingPlan plan, int index, GameRun resources)
     {
         var levelData = resources.LevelData;
         var root = scene.CreateObject($"Building {index + 1} ({plan.Shape.ToString().ToLowerInvariant()})");

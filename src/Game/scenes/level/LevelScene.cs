@@ -19,7 +19,7 @@ public static class LevelScene
 {
     public static string NameOf(int levelId) => levelId.ToString(CultureInfo.InvariantCulture);
 
-    public static void Build(Scene scene, LevelResources resources, LevelConfig level, LevelLayout layout)
+    public static void Build(Scene scene, GameRun resources, LevelConfig level, LevelLayout layout)
     {
         var levelData = resources.LevelData;
         var gameData = resources.GameData;

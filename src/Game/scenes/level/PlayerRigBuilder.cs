@@ -23,7 +23,7 @@ internal static class PlayerRigBuilder
     private static readonly AnimatorController Recoil = BuildRecoil();
 
     /// <summary>Builds the rig; the cannon asks <see cref="CannonController.gameUI"/>, to be set before the scene wakes, about super shots.</summary>
-    public static PlayerRig Build(Scene scene, LevelResources resources)
+    public static PlayerRig Build(Scene scene, GameRun resources)
     {
         var root = scene.CreateObject("Player");
         root.Transform.LocalPosition = new Vector3(0f, CannonModels.GroundBelow, 0f);

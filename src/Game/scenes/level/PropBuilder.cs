@@ -25,7 +25,7 @@ internal static class PropBuilder
     public static Vector3 Centre(PropPlan plan, IReadOnlyList<BuiltBuilding> buildings, float height) =>
         plan.Footing(buildings.Select(b => b.Plan).ToList()) + new Vector3(0f, height / 2f, 0f);
 
-    public static SceneObject Bomb(Scene scene, PropPlan plan, IReadOnlyList<BuiltBuilding> buildings, LevelResources resources)
+    public static SceneObject Bomb(Scene scene, PropPlan plan, IReadOnlyList<BuiltBuilding> buildings, GameRun resources)
     {
         var size = plan.Height;
         var bomb = scene.CreateObject("Bomb");

@@ -16,7 +16,7 @@ internal static class ReplayButtonBuilder
     public const string ButtonName = "ReplayBtn";
     public const string OverlayName = "SlowReplay";
 
-    public static CollapseReplay Build(EndGameUI endGame, SceneObject panel, GameUISystem screens, Camera camera, LevelResources resources)
+    public static CollapseReplay Build(EndGameUI endGame, SceneObject panel, GameUISystem screens, Camera camera, GameRun resources)
     {
         var localization = endGame.Engine.Localization;
         var button = UiElements.ChunkyButton(panel, ButtonName, ButtonTone.Blue, localization.Translate("ReplayBtn", "REPLAY"), 18f,

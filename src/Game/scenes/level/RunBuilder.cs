@@ -16,7 +16,7 @@ namespace Rubble.Game.Scenes;
 /// </summary>
 internal static class RunBuilder
 {
-    public static RunRecorder AddRecorder(Scene scene, LevelResources resources, LevelConfig level)
+    public static RunRecorder AddRecorder(Scene scene, GameRun resources, LevelConfig level)
     {
         var replay = resources.Runs.NextReplay;
         resources.Runs.NextReplay = null;
@@ -47,7 +47,7 @@ internal static class RunBuilder
         });
     }
 
-    public static void Connect(Scene scene, RunRecorder recorder, PlayerRig rig, LevelResources resources)
+    public static void Connect(Scene scene, RunRecorder recorder, PlayerRig rig, GameRun resources)
     {
         recorder.rig = rig.Root.Transform;
         rig.Cannon.runRecorder = recorder;

@@ -15,7 +15,7 @@ internal static class SpecialPropBuilder
     private const float RopeLength = 8f;
     private static readonly Material Rope = new("Rope", Color.Hex("#C9AE7C"));
 
-    public static SceneObject Root(Scene scene, PropPlan plan, IReadOnlyList<BuiltBuilding> buildings, LevelResources resources)
+    public static SceneObject Root(Scene scene, PropPlan plan, IReadOnlyList<BuiltBuilding> buildings, GameRun resources)
     {
         var root = scene.CreateObject("Root");
         root.Transform.LocalPosition = PropBuilder.Centre(plan, buildings, 0f);
@@ -48,7 +48,7 @@ internal static class SpecialPropBuilder
     }
 
     /// <summary>A crate hanging from a rope into the sky: a ball striking it cuts the rope, and it breaks where it lands.</summary>
-    public static SceneObject Held(Scene scene, PropPlan plan, IReadOnlyList<BuiltBuilding> buildings, LevelResources resources)
+    public static SceneObject Held(Scene scene, PropPlan plan, IReadOnlyList<BuiltBuilding> buildings, GameRun resources)
     {
         var size = plan.Height;
         var crate = scene.CreateObject("HeldCrate");

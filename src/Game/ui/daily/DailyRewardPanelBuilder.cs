@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Rubble.Game.Data;
-using Rubble.Game.Platform;
+using Rubble.Game.Services;
 using Rubble.Game.UI.Level;
 using Rubble.Game.UI.Map;
 using Rubble.Platform;

@@ -1,5 +1,5 @@
 using System.Collections;
-using Rubble.Game.Platform;
+using Rubble.Game.Services;
 using Rubble.Platform;
 
 namespace Rubble.Game.UI.Daily;

@@ -19,7 +19,7 @@ public sealed class CollapseReplay : Component
     public const int CatchUpFramesPerFrame = 40;
 
     public RunJournal journal = null!;
-    public LevelContent content = null!;
+    public ContentBundle content = null!;
     public Button replayBtn = null!;
     /// <summary>The results' group, faded out and made unpressable while the replay shows.</summary>
     public CanvasGroup results = null!;

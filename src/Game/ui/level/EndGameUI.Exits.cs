@@ -1,6 +1,6 @@
 using System.Collections;
 using Rubble.Game.Data;
-using Rubble.Game.Platform;
+using Rubble.Game.Services;
 using Rubble.Platform;
 
 namespace Rubble.Game.UI.Level;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Rubble.Game.Data;
 using Rubble.Game.Gameplay;
-using Rubble.Game.Platform;
+using Rubble.Game.Services;
 using Rubble.Game.UI.Settings;
 using Rubble.Game.UI.Shop;
 using Rubble.Platform;

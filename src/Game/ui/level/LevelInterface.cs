@@ -2,7 +2,7 @@ using System.Numerics;
 using Rubble.Game.App;
 using Rubble.Game.Data;
 using Rubble.Game.Gameplay;
-using Rubble.Game.Platform;
+using Rubble.Game.Services;
 using Rubble.Game.Sound;
 using Rubble.Game.UI.Settings;
 using Rubble.Game.UI.Shop;

@@ -1,6 +1,6 @@
 using System.Collections;
 using Rubble.Game.App;
-using Rubble.Game.Platform;
+using Rubble.Game.Services;
 using Rubble.Platform;
 using Rubble.Platform.UI;
 

@@ -44,7 +44,7 @@ public static class LevelIntroBuilder
         for (var i = 0; i < 3; i++)
             stars[i] = Picture(panel, "Star" + (i + 1), MapUiSprites.SpentStar, UiAnchor.Top, new Vector2((i - 1) * 66f, i == 1 ? -100f : -108f), new Vector2(60f, 60f)).SceneObject;
 
-        var content = Fill(panel, "LevelContent").SceneObject;
+        var content = Fill(panel, "ContentBundle").SceneObject;
         var frame = Place(content, "PictureFrame", UiAnchor.TopLeft, new Vector2(44f, -160f), new Vector2(404f, 260f)).SceneObject;
         AddImage(frame, UiSprites.Well, raycastTarget: false);
         var picture = AddImage(Fill(frame, "Picture", 10f).SceneObject, null, raycastTarget: false);

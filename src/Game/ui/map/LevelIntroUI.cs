@@ -3,7 +3,7 @@ using System.Globalization;
 using Rubble.Game.App;
 using Rubble.Game.Art.Map;
 using Rubble.Game.Data;
-using Rubble.Game.Platform;
+using Rubble.Game.Services;
 using Rubble.Game.UI.Shop;
 using Rubble.Platform;
 using Rubble.Platform.UI;

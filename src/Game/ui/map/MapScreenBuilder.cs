@@ -3,7 +3,7 @@ using Rubble.Game.App;
 using Rubble.Game.Art.Map;
 using Rubble.Game.Data;
 using Rubble.Game.Dev;
-using Rubble.Game.Platform;
+using Rubble.Game.Services;
 using Rubble.Game.UI.Daily;
 using Rubble.Game.UI.Settings;
 using Rubble.Game.UI.Shop;

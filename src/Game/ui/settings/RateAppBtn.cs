@@ -1,4 +1,4 @@
-using Rubble.Game.Platform;
+using Rubble.Game.Services;
 using Rubble.Platform;
 using Rubble.Platform.UI;
 

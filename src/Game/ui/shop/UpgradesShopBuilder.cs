@@ -1,6 +1,6 @@
 using System.Numerics;
 using Rubble.Game.Data;
-using Rubble.Game.Platform;
+using Rubble.Game.Services;
 using Rubble.Platform;
 using Rubble.Platform.UI;
 using static Rubble.Game.UI.UiElements;

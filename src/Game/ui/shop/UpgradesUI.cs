@@ -1,5 +1,5 @@
 using Rubble.Game.Data;
-using Rubble.Game.Platform;
+using Rubble.Game.Services;
 using Rubble.Platform;
 using Rubble.Platform.UI;
 

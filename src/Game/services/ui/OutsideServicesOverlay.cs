@@ -1,0 +1,54 @@
+using System.Numerics;
+using Rubble.Platform;
+using Rubble.Platform.UI;
+
+namespace Rubble.Game.Services;
+
+/// <summary>
+/// The screens of the outside services, kept across scene loads: the banner strip on a canvas beneath
+/// the game's screens, and over everything the cross-promotion card, the full-window house adverts, the
+/// privacy screen and the notification toast. Build it once, after <see cref="OutsideServices.Create"/>.
+/// Main thread only.
+/// </summary>
+public sealed class OutsideServicesOverlay : Component
+{
+    /// <summary>Draw order of the banner's canvas: beneath every screen of the game.</summary>
+    public const int BannerSortOrder = -100;
+    /// <summary>Draw order of the overlay's canvas: above every screen of the game.</summary>
+    public const int OverlaySortOrder = 1000;
+
+    /// <summary>Null when adverts are off.</summary>
+    public HouseAdvertView? HouseAdvert { get; private set; }
+    /// <summary>Null when adverts are off.</summary>
+    public BannerView? Banner { get; private set; }
+    public CrossPromotionView CrossPromotion { get; private set; } = null!;
+    public ConsentView Consent { get; private set; } = null!;
+    public NotificationToastView Toast { get; private set; } = null!;
+
+    public static OutsideServicesOverlay Build(Engine engine)
+    {
+        var services = OutsideServices.Of(engine) ?? throw new InvalidOperationException("Create the outside services before their overlay.");
+        var look = new OverlayLook();
+        var top = NewCanvas(engine, "OutsideServicesOverlay", OverlaySortOrder);
+        var overlay = top.AddComponent<OutsideServicesOverlay>();
+        var adverts = services.Adverts;
+        if (adverts != null) overlay.Banner = BannerView.Build(NewCanvas(engine, "OutsideServicesBanner", BannerSortOrder), look, adverts);
+        overlay.CrossPromotion = CrossPromotionView.Build(top, look, services.CrossPromotion);
+        if (adverts != null) overlay.HouseAdvert = HouseAdvertView.Build(top, look, adverts);
+        overlay.Consent = ConsentView.Build(top, look, services.Privacy);
+        overlay.Toast = NotificationToastView.Build(top, look, services.Toasts, services.NotificationService);
+        return overlay;
+    }
+
+    private static SceneObject NewCanvas(Engine engine, string name, int sortOrder)
+    {
+        var root = engine.Scenes.Persistent.CreateObject(name);
+        root.AddComponent<Canvas>(c =>
+        {
+            c.ReferenceResolution = new Vector2(1280f, 720f);
+            c.FitReferenceInside = true;
+            c.SortOrder = sortOrder;
+        });
+        return root;
+    }
+}
