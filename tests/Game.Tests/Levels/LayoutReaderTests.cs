@@ -26,9 +26,9 @@ public class LayoutReaderTests
     {
         var layout = Read($$"""
             {
-              "buildings": [{{Tower}}, {"shape": "arch", "at": [9, 0.5, 30], "footprint": [5, 2], "storeys": 3, "block": [1, 0.8, 1], "material": ["Everything", "Stone"], "turn": 20}],
+              "buildings": [{{Tower}}, {"shape": "arch", "at": [9, 0.5, 30], "footprint": [5, 2], "storeys": 3, "block": [1, 0.8, 1], "material": ["Everything", "Stone"], "turn": 20, "special54": true}],
               "blocks": [{"at": [-6, 0.45, 16], "material": "StoneBrick"}],
-              "props": [{"kind": "bomb", "on": 0, "offset": [0.5, -0.5]}, {"kind": "explosive", "at": [2, 0, 14], "scale": 1.5}],
+              "props": [{"kind": "bomb", "on": 0, "offset": [0.5, -0.5]}, {"kind": "explosive", "at": [2, 0, 14], "scale": 1.5}, {"kind": "boulder", "on": 1, "scale": 0.8}],
               "water": [{"at": [0, 25], "size": [4, 2]}]
             }
             """);
@@ -41,9 +41,11 @@ public class LayoutReaderTests
         Assert.Equal(new Vector3(1, 0.8f, 1), arch.BlockSize);
         Assert.Equal([BlockEnum.Everything, BlockEnum.Stone, BlockEnum.Stone], [arch.MaterialOf(0), arch.MaterialOf(1), arch.MaterialOf(5)]);
         Assert.Equal(20f, arch.Turn);
+        Assert.Equal((false, true), (tower.TallStoreysWhenUnderpowered, arch.TallStoreysWhenUnderpowered));
         Assert.Equal(new LooseBlockPlan(new Vector3(-6, 0.45f, 16), new Vector3(LayoutReader.DefaultBlockEdge), BlockEnum.StoneBrick, 0f), layout.Blocks[0]);
         Assert.Equal(new PropPlan(PropKind.Bomb, null, 0, new Vector2(0.5f, -0.5f), 1f), layout.Props[0]);
         Assert.Equal(new PropPlan(PropKind.Explosive, new Vector3(2, 0, 14), null, Vector2.Zero, 1.5f), layout.Props[1]);
+        Assert.Equal(new PropPlan(PropKind.Boulder, null, 1, Vector2.Zero, 0.8f), layout.Props[2]);
         Assert.Equal(new WaterPlan(new Vector2(0, 25), new Vector2(4, 2)), layout.Water[0]);
     }
 
@@ -110,6 +112,11 @@ public class LayoutReaderTests
         { $$"""{"buildings": [{{Tower}}], "props": [{"kind": "bomb", "on": 0, "offset": [0, -0.9]}, {"kind": "character", "on": 0, "offset": [0, -0.9]}]}""", "layout.props[1]", "overlaps props[0]: the character and the bomb stand 0 apart and need 0.87" },
         { $$"""{"buildings": [{{Tower}}], "props": [{"kind": "character", "on": 0, "offset": [-0.9, -0.9]}, {"kind": "character", "on": 0, "offset": [-0.3, -0.9]}]}""", "layout.props[1]", "overlaps props[0]" },
         { $$"""{"buildings": [{{Tower}}], "props": [{"kind": "explosive", "at": [3, 0, 14]}, {"kind": "explosive", "at": [3.5, 0, 14], "scale": 1.5}]}""", "layout.props[1]", "overlaps props[0]: the explosive and the explosive" },
+        { $$"""{"buildings": [{{Tower}}], "props": [{"kind": "boulder", "at": [0, 0, 12]}]}""", "layout.props[0].at", "a boulder rests on a block of a building" },
+        // A single storey of 0.9 is too low a perch to fall from.
+        { """{"buildings": [{"shape": "wall", "at": [0, 0, 20], "footprint": [3, 1], "storeys": 1, "material": "Stone"}], "props": [{"kind": "boulder", "on": 0}]}""", "layout.props[0].on", "a boulder rests at least 1 over the ground" },
+        { $$"""{"buildings": [{{Tower}}], "props": [{"kind": "boulder", "on": 0, "offset": [0, -0.9]}, {"kind": "character", "on": 0, "offset": [0.3, -0.9]}]}""", "layout.props[1]", "overlaps props[0]: the character and the boulder" },
+        { Building("\"special54\": 1"), "layout.buildings[0].special54", "must be true or false" },
     };
 
     private static string Building(string change)

@@ -79,6 +79,8 @@ internal static class LayoutChecks
                 throw json.Fault($"props[{i}].on", $"there is no buildings[{on}]; the layout has {layout.Buildings.Count} buildings");
             if (layout.Buildings[on].TopAt(layout.Props[i].Offset) == null)
                 throw json.Fault($"props[{i}].offset", $"no block of buildings[{on}] stands there to carry the {layout.Props[i].Kind.ToString().ToLowerInvariant()}");
+            if (layout.Props[i].Kind == PropKind.Boulder && layout.Props[i].Footing(layout.Buildings).Y < PropPlan.LowestPerch)
+                throw json.Fault($"props[{i}].on", $"a boulder rests at least {Say(PropPlan.LowestPerch)} over the ground, so that it has somewhere to fall; its block there is lower");
         }
     }
 

@@ -68,8 +68,9 @@ public static class LayoutReader
         var glass = Storeys(json, "glass", storeys);
         var ice = Storeys(json, "ice", storeys);
         if (glass.Overlaps(ice)) throw json.Fault("ice", "a storey is either glass or ice, not both");
+        var tall = json.Has("special54") && json.Flag("special54");
         var plan = new BuildingPlan(shape, at, width, depth, storeys, BlockSize(json), materials, Turn(json), glass, ice,
-            Colour(json, "stone"), Colour(json, "banner"));
+            Colour(json, "stone"), Colour(json, "banner"), tall);
         json.RejectUnknownMembers();
         return plan;
     }
@@ -108,6 +109,7 @@ public static class LayoutReader
         if (placedAt == placedOn) throw json.Fault(placedAt ? "on" : "at", "a prop is placed either at a point (\"at\") or on a building (\"on\"), not both or neither");
         if (kind == PropKind.Character && !placedOn) throw json.Fault("at", "a character stands on a building: give \"on\" instead");
         if (kind is PropKind.Root or PropKind.Held && !placedAt) throw json.Fault("on", $"a {kindName} is placed at a point: give \"at\" instead");
+        if (kind == PropKind.Boulder && !placedOn) throw json.Fault("at", "a boulder rests on a block of a building, which holds it: give \"on\" instead");
         Vector3? at = placedAt ? Ground(json, "at") : null;
         int? on = placedOn ? json.WholeNumber("on", 0) : null;
         var offset = Vector2.Zero;

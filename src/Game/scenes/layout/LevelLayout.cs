@@ -44,6 +44,8 @@ public enum BuildingShape
 /// One building: a shape of <see cref="Width"/> x <see cref="Depth"/> blocks and <see cref="Storeys"/>
 /// storeys, its bottom centre at <see cref="At"/>, turned <see cref="Turn"/> degrees about the vertical.
 /// <see cref="Materials"/> run from the bottom storey up; the last one covers the storeys above.
+/// With <see cref="TallStoreysWhenUnderpowered"/> a player short of the level's power finds its upper blocks
+/// heavier: their storeys count three units high, so they lighten less with height.
 /// </summary>
 public sealed record BuildingPlan(
     BuildingShape Shape,
@@ -57,7 +59,8 @@ public sealed record BuildingPlan(
     IReadOnlySet<int>? GlassStoreys = null,
     IReadOnlySet<int>? IceStoreys = null,
     Rubble.Platform.Color? Stone = null,
-    Rubble.Platform.Color? Banner = null)
+    Rubble.Platform.Color? Banner = null,
+    bool TallStoreysWhenUnderpowered = false)
 {
     /// <summary>
     /// The positions in <see cref="Blocks"/> of the blocks that fly the building's banner: the highest block
@@ -160,6 +163,8 @@ public enum PropKind
     Torch,
     /// <summary>A wooden crate hanging in the air at a point until a ball strikes it.</summary>
     Held,
+    /// <summary>A heavy rock held on top of a building until the block under it is knocked; it crashes where it lands.</summary>
+    Boulder,
 }
 
 /// <summary>
@@ -180,6 +185,10 @@ public sealed record PropPlan(PropKind Kind, Vector3? At, int? OnBuilding, Vecto
     public const float TorchRadius = 0.2f;
     public const float TorchHeight = 1.2f;
     public const float CrateSize = 1f;
+    /// <summary>A boulder of scale 1: a rough ball of this diameter.</summary>
+    public const float BoulderSize = 1.2f;
+    /// <summary>A boulder rests at least this high, so it is heard only when it comes down.</summary>
+    public const float LowestPerch = 1f;
 
     /// <summary>How far the prop reaches from its vertical axis.</summary>
     public float Radius => Kind switch
@@ -189,6 +198,7 @@ public sealed record PropPlan(PropKind Kind, Vector3? At, int? OnBuilding, Vecto
         PropKind.Root => RootRadius * Scale,
         PropKind.Torch => TorchRadius * Scale,
         PropKind.Held => CrateSize * Scale / 2f,
+        PropKind.Boulder => BoulderSize * Scale / 2f,
         _ => CharacterRadius,
     };
 
@@ -200,6 +210,7 @@ public sealed record PropPlan(PropKind Kind, Vector3? At, int? OnBuilding, Vecto
         PropKind.Root => Art.RootArt.Height * Scale,
         PropKind.Torch => TorchHeight * Scale,
         PropKind.Held => CrateSize * Scale,
+        PropKind.Boulder => BoulderSize * Scale,
         _ => Art.CharacterTemplate.Height,
     };
 

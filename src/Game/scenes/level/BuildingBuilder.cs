@@ -16,7 +16,8 @@ internal sealed record BuiltBuilding(BuildingPlan Plan, IReadOnlyList<(SceneObje
 /// <summary>
 /// Builds buildings and loose blocks: a root tagged "Building" with a "Bottom" marker at its foot,
 /// and the building's controller, and under it one object per block tagged "Block" with its material, a
-/// box collider, a rigid body whose mass grows with its volume and the block's controller. Main thread only.
+/// box collider, a rigid body whose mass grows with its volume and the block's controller; a building
+/// marked so takes a <see cref="Special54"/> that weighs its storeys against the player's power. Main thread only.
 /// </summary>
 internal static class BuildingBuilder
 {
@@ -31,7 +32,10 @@ internal static class BuildingBuilder
         root.Tag = BuildingController.BuildingTag;
         root.Transform.SetPositionAndRotation(plan.At, plan.Rotation);
         var bottom = root.AddChild("Bottom");
-        root.AddComponent(new BuildingController { bottom = bottom, blockSize = plan.BlockSize.Y });
+        var controller = root.AddComponent(new BuildingController { bottom = bottom, blockSize = plan.BlockSize.Y });
+        // Added before the blocks, which read the building's block size as they start.
+        if (plan.TallStoreysWhenUnderpowered)
+            root.AddComponent(new Special54 { building = controller, gameData = resources.GameData, levelSystem = scene.FindComponents<LevelSystem>().FirstOrDefault() });
         var blocks = new List<(SceneObject, PlacedBlock)>();
         foreach (var local in plan.Blocks())
         {

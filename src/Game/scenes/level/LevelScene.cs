@@ -44,6 +44,7 @@ public static class LevelScene
                 case PropKind.Root: SpecialPropBuilder.Root(scene, prop, buildings, resources); break;
                 case PropKind.Torch: SpecialPropBuilder.Torch(scene, prop, buildings); break;
                 case PropKind.Held: SpecialPropBuilder.Held(scene, prop, buildings, resources); break;
+                case PropKind.Boulder: SpecialPropBuilder.Boulder(scene, prop, buildings, resources); break;
                 default: PropBuilder.Character(scene, prop, buildings, characters++, resources.Art.Sounds.CharacterKnockOver); break;
             }
         }

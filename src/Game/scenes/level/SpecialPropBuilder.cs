@@ -7,8 +7,8 @@ namespace Rubble.Game.Scenes;
 
 /// <summary>
 /// Builds the living props of a layout: roots that grow out of the ground and flinch when struck, torches
-/// whose flame goes out with a puff of smoke when they are knocked, and crates hanging on a rope until a
-/// ball strikes them loose. Main thread only.
+/// whose flame goes out with a puff of smoke when they are knocked, crates hanging on a rope until a
+/// ball strikes them loose, and boulders held on their perch until it is knocked from under them. Main thread only.
 /// </summary>
 internal static class SpecialPropBuilder
 {
@@ -69,6 +69,42 @@ internal static class SpecialPropBuilder
             assets = resources.Art,
         });
         return crate;
+    }
+
+    /// <summary>How far the ground around a boulder's building listens for it landing.</summary>
+    public const float CrashReach = 14f;
+    /// <summary>How high over the ground a landing rock is heard; a boulder's perch stands higher (<see cref="PropPlan.LowestPerch"/>).</summary>
+    public const float LandingDepth = 0.5f;
+    /// <summary>The block under a boulder lets it go once it has moved this far.</summary>
+    public const float PerchGive = 0.3f;
+
+    /// <summary>
+    /// A heavy rock (tag "Rock") resting on the highest block under its offset, held there without weight
+    /// so it cannot push its building over. When that block moves or goes the rock falls, and a trigger on
+    /// the ground around the building sounds its crash when it lands.
+    /// </summary>
+    public static SceneObject Boulder(Scene scene, PropPlan plan, IReadOnlyList<BuiltBuilding> buildings, LevelResources resources)
+    {
+        var size = plan.Height;
+        var perch = buildings[plan.OnBuilding!.Value].TopAt(plan.Offset)!.Value.Object;
+        var rock = scene.CreateObject("Boulder");
+        rock.Tag = CrashSoundObject.RockTag;
+        rock.Transform.LocalPosition = PropBuilder.Centre(plan, buildings, size);
+        // The model is a low rock of about 1.6 x 1.3 x 1.3 with its foot at the origin; squeezed to a round stone of the prop's size.
+        var look = rock.AddChild("Look");
+        look.Transform.LocalPosition = new Vector3(0f, -size / 2f, 0f);
+        look.Transform.LocalScale = new Vector3(size / 1.6f, size / 1.3f, size / 1.3f) * 1.05f;
+        look.AddComponent<MeshRenderer>(r => { r.Mesh = PropModels.Boulder; r.Material = PropLook; });
+        rock.AddComponent<Rigidbody>(b => { b.Mass = 8f * plan.Scale * plan.Scale * plan.Scale; b.AngularDrag = 0.3f; b.IsKinematic = true; });
+        rock.AddComponent<SphereCollider>(c => c.Radius = size / 2f);
+        perch.AddComponent(new CustomJoin { connectedBody = rock.GetComponent<Rigidbody>(), threashold = PerchGive });
+        var ground = scene.CreateObject("BoulderLanding");
+        var below = rock.Transform.LocalPosition;
+        ground.Transform.LocalPosition = new Vector3(below.X, LandingDepth / 2f, below.Z);
+        ground.Transform.LocalScale = new Vector3(CrashReach, LandingDepth, CrashReach);
+        ground.AddComponent<BoxCollider>(c => c.IsTrigger = true);
+        ground.AddComponent(new CrashSoundObject { crashSound = resources.Art.Sounds.Crash });
+        return rock;
     }
 
     private static readonly Material PropLook = new("SpecialProps", Color.White);
