@@ -83,7 +83,7 @@ internal static class SpecialPropBuilder
     /// so it cannot push its building over. When that block moves or goes the rock falls, and a trigger on
     /// the ground around the building sounds its crash when it lands.
     /// </summary>
-    public static SceneObject Boulder(Scene scene, PropPlan plan, IReadOnlyList<BuiltBuilding> buildings, LevelResources resources)
+    public static SceneObject Boulder(Scene scene, PropPlan plan, IReadOnlyList<BuiltBuilding> buildings, GameRun resources)
     {
         var size = plan.Height;
         var perch = buildings[plan.OnBuilding!.Value].TopAt(plan.Offset)!.Value.Object;
