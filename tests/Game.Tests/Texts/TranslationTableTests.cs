@@ -10,6 +10,10 @@ public sealed partial class TranslationTableTests
     [GeneratedRegex("""Translate\("([A-Za-z0-9_]+)",""")]
     private static partial Regex FixedKeyCall();
 
+    // A caption or label given a literal in capitals: a text for the player that skipped the table.
+    [GeneratedRegex(@"(Label\(|ChunkyButton\(|Caption\(|\.Value = ).*""[A-Z][A-Z0-9 !?.,%+'-]{2,}""")]
+    private static partial Regex LiteralCaption();
+
     private static IReadOnlyDictionary<string, string> English() =>
         JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(RepoPaths.Content, "localization", "en.json")))!;
 
@@ -25,5 +29,19 @@ public sealed partial class TranslationTableTests
             .ToList();
 
         Assert.True(missing.Count == 0, "not in en.json: " + string.Join(", ", missing));
+    }
+
+    [Fact]
+    public void No_caption_for_the_player_bypasses_the_table()
+    {
+        // The development screens (the cheats panel, the sandbox) are for developers and stay in English.
+        var bypassing = Directory.EnumerateFiles(Path.Combine(RepoPaths.Root, "src", "Game"), "*.cs", SearchOption.AllDirectories)
+            .Where(file => !file.Contains(Path.Combine("src", "Game", "dev"), StringComparison.Ordinal) && !Path.GetFileName(file).StartsWith("Sandbox", StringComparison.Ordinal))
+            .SelectMany(file => File.ReadLines(file).Select((line, i) => (Line: line, At: $"{Path.GetFileName(file)}:{i + 1}")))
+            .Where(l => LiteralCaption().IsMatch(l.Line) && !l.Line.Contains("Translate(", StringComparison.Ordinal))
+            .Select(l => l.At)
+            .ToList();
+
+        Assert.True(bypassing.Count == 0, "captions not taken from the table: " + string.Join(", ", bypassing));
     }
 }

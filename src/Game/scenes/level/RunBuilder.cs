@@ -35,8 +35,9 @@ internal static class RunBuilder
     private static void AddShelf(SceneObject panel, RunJournal journal)
     {
         // Beside the outer stars, below the header.
-        var save = UiElements.ChunkyButton(panel, "SaveReplayBtn", ButtonTone.Grey, "SAVE REPLAY", 16f, UiAnchor.TopRight, new Vector2(-16f, -196f), new Vector2(126f, 48f));
-        var note = UiElements.Label(panel, "AimHelpNote", "AIM HELP WAS ON", 16f, UiAnchor.TopLeft, new Vector2(16f, -252f), new Vector2(126f, 52f), TextAnchor.MiddleCenter, UiLook.Ink);
+        var t = panel.Engine.Localization;
+        var save = UiElements.ChunkyButton(panel, "SaveReplayBtn", ButtonTone.Grey, t.Translate("SaveReplayBtn", "SAVE REPLAY"), 16f, UiAnchor.TopRight, new Vector2(-16f, -196f), new Vector2(126f, 48f));
+        var note = UiElements.Label(panel, "AimHelpNote", t.Translate("AimHelpWasOn", "AIM HELP WAS ON"), 16f, UiAnchor.TopLeft, new Vector2(16f, -252f), new Vector2(126f, 52f), TextAnchor.MiddleCenter, UiLook.Ink);
         note.Outline = false;
         panel.AddComponent(new ReplayShelf
         {

@@ -40,12 +40,12 @@ public sealed class ReplayShelf : Component
         if (ReplayFile.Write(path, run) is { } failure)
         {
             Engine.Log.Write($"replay: cannot write '{path}': {failure}");
-            saveCaption.Value = "NOT SAVED";
+            saveCaption.Value = Engine.Localization.Translate("ReplayNotSaved", "NOT SAVED");
             return;
         }
         SavedPath = path;
         Engine.Log.Write($"replay: {path}");
-        saveCaption.Value = "SAVED";
+        saveCaption.Value = Engine.Localization.Translate("ReplaySaved", "SAVED");
         saveBtn.Interactable = false;
     }
 }

@@ -96,7 +96,7 @@ public static class LevelIntroBuilder
         Picture(shop.SceneObject, "Icon", Art.ItemIcons.Cannon("cannon-02"), UiAnchor.Centre, new Vector2(0f, 6f), new Vector2(96f, 64f));
         var insideHint = ShopHint(shop.SceneObject, gameData);
 
-        var play = ChunkyButton(panel, "PlayBtn", ButtonTone.Green, "PLAY", 44f, UiAnchor.Bottom, new Vector2(0f, 30f), new Vector2(300f, 100f));
+        var play = ChunkyButton(panel, "PlayBtn", ButtonTone.Green, panel.Engine.Localization.Translate("PlayBtn", "PLAY"), 44f, UiAnchor.Bottom, new Vector2(0f, 30f), new Vector2(300f, 100f));
 
         root.AddComponent<FocusPanel>(p => p.MainButton = play);
         return root.AddComponent<LevelIntroUI>(intro =>
