@@ -4,7 +4,7 @@ namespace Rubble.Platform;
 
 /// <summary>
 /// Passes every call on to the backend it wraps and mixes what that backend is asked to play into a stereo
-/// 16-bit WAV stream as it goes: each voice at its gain, pan (the equal-power law the desktop's device uses)
+/// 16-bit WAV stream as it goes: each voice at its gain, pan (the pan law the desktop's device uses)
 /// and pitch, looping, pausing and stopping as told. So the sound of a run can be heard and measured on a
 /// machine without a speaker. The mix follows the real seconds given to <see cref="Advance"/>, as the voices do.
 /// Main thread only; <see cref="Dispose"/> finishes the file's header.
