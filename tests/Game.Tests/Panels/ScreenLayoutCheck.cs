@@ -76,7 +76,7 @@ internal static class ScreenLayoutCheck
     private static bool IsCurtainSized(Rect r, IScreen screen) =>
         r.X <= 0f && r.Y <= 0f && r.X + r.Width >= screen.Width && r.Y + r.Height >= screen.Height;
 
-    private static bool Overlap(Rect a, Rect b) =>
+    public static bool Overlap(Rect a, Rect b) =>
         MathF.Min(a.X + a.Width, b.X + b.Width) - MathF.Max(a.X, b.X) > Slack
         && MathF.Min(a.Y + a.Height, b.Y + b.Height) - MathF.Max(a.Y, b.Y) > Slack;
 

@@ -64,7 +64,8 @@ public static class DailyRewardPanelBuilder
         var noInternet = Pill(states, "NoInternetBtn", t.Translate("NoInternet", "NO CONNECTION"));
         noInternet.SetActive(false);
 
-        var (coinBar, coinIcon) = PanelBuilders.CoinBar(root);
+        // Beside the map's gift and gear rather than over them: the backdrop dims them but they still show.
+        var (coinBar, coinIcon) = PanelBuilders.CoinBar(root, MapScreenBuilder.TopRightButtonsWidth + 20f);
         coinBar.gameData = gameData;
         var coinFlight = PanelBuilders.CoinFlight(root, coinIcon);
 
