@@ -56,6 +56,14 @@ internal static class ScreenLayoutCheck
         return faults;
     }
 
+    /// <summary>Where the lines of <paramref name="label"/> are drawn now, or null when it shows none.</summary>
+    public static Rect? DrawnText(Engine engine, SceneObject label)
+    {
+        var drawn = new List<UIDrawItem>();
+        engine.RequireSystem<UISystem>().CollectDrawList(drawn);
+        return drawn.OfType<TextDrawItem>().Where(t => t.Graphic.SceneObject == label).Select(Box).FirstOrDefault();
+    }
+
     /// <summary>A button's face, or the lines a label really shows; other pictures may lie under anything.</summary>
     private static Rect? Box(UIDrawItem item)
     {
