@@ -35,6 +35,12 @@ public class PanelLayoutTests
         level.Ui.PauseMenu.playBtn.Press();
         level.RunFor(1f);
 
+        level.Ui.Hud.settingsBtn.Press();
+        level.RunFor(1f);
+        Check(level.Engine, "the settings in a level");
+        level.Ui.Settings.Close();
+        level.RunFor(1f);
+
         level.RunOutOfBalls();
         level.RunFor(1f);
         Check(level.Engine, "the out-of-balls offer");
