@@ -15,6 +15,7 @@ internal sealed class RaylibInput : IInputBackend
     private static readonly (int Engine, MouseButton Raylib)[] Buttons =
         [(0, MouseButton.Left), (1, MouseButton.Right), (2, MouseButton.Middle)];
 
+    private static readonly Func<int> NextQueuedKey = Raylib.GetKeyPressed;
     private readonly MouseButtonReader[] readers = [new(), new(), new()];
 
     public void Poll(InputSnapshot snapshot)
@@ -31,6 +32,7 @@ internal sealed class RaylibInput : IInputBackend
         snapshot.MouseWheel = Raylib.GetMouseWheelMove();
         foreach (var (key, raylibKey) in KeyMap.Keys)
             if (Raylib.IsKeyDown(raylibKey)) snapshot.KeysHeld.Add(key);
+        KeyTaps.AddQueued(NextQueuedKey, snapshot.KeysHeld);
         PollGamepads(snapshot);
         if (snapshot.MouseButtons[0]) snapshot.Contacts.Add(new PointerContact(0, position));
         else if (snapshot.MouseButtonsClicked[0]) snapshot.Taps.Add(new PointerContact(0, position));

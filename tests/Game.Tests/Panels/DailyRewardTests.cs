@@ -194,6 +194,11 @@ public class DailyRewardTests
 
         Assert.Equal(["+100", "+150", "+200"], Enumerable.Range(1, 3).Select(d => panel.panel.Find($"Day{d}/Text")!.GetComponent<Text>()!.Value));
         Assert.True(panel.panel.Find("Day1/Check")!.ActiveSelf);
+        map.Host.RunFor(1f);
+        var check = RectTransform.Of(panel.panel.Find("Day1/Check")!).ScreenRect;
+        foreach (var label in new[] { "DayLabel", "Text" })
+            Assert.False(ScreenLayoutCheck.Overlap(check, ScreenLayoutCheck.DrawnText(map.Engine, panel.panel.Find("Day1/" + label)!)!.Value),
+                $"the claimed mark covers day 1's {label}");
         Assert.Equal(DailyRewardUIWrapper.TodayColor, panel.panel.Find("Day2/Image")!.GetComponent<Image>()!.Color);
         Assert.Equal(DailyRewardUIWrapper.LaterColor, panel.panel.Find("Day3/Text")!.GetComponent<Text>()!.Color);
         Assert.False(panel.panel.Find("Day2/Check")!.ActiveSelf || panel.panel.Find("Day3/Check")!.ActiveSelf);

@@ -35,6 +35,12 @@ public class PanelLayoutTests
         level.Ui.PauseMenu.playBtn.Press();
         level.RunFor(1f);
 
+        level.Ui.Hud.settingsBtn.Press();
+        level.RunFor(1f);
+        Check(level.Engine, "the settings in a level");
+        level.Ui.Settings.Close();
+        level.RunFor(1f);
+
         level.RunOutOfBalls();
         level.RunFor(1f);
         Check(level.Engine, "the out-of-balls offer");
@@ -81,6 +87,10 @@ public class PanelLayoutTests
         Assert.True(map.Host.StepUntil(() => daily.dailyRewardUI.ActiveSelf, maxFrames: 60));
         map.Host.Step(1 * 30);
         Check(map.Engine, "the daily reward");
+        // The backdrop is see-through: the map's corner buttons still show under it, so its coin counter keeps off them.
+        var counter = daily.dailyRewardUI.GetComponentInChildren<UI.Level.SharedUI>()!.pill!.ScreenRect;
+        foreach (var button in new[] { map.Screen.dailyRewardBtn, map.Screen.settingsBtn })
+            Assert.False(ScreenLayoutCheck.Overlap(counter, RectTransform.Of(button).ScreenRect), $"the daily reward's coin counter {counter} lies over {button.Name}");
         map.Host.Step(10 * 30);
         Check(map.Engine, "the map");
 

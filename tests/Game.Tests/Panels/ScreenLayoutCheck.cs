@@ -5,7 +5,8 @@ namespace Rubble.Game.Tests.Panels;
 
 /// <summary>
 /// Reads what the window would draw now and lists the layout faults a player would see: a button or a
-/// line of text of one panel lying over one of another panel, or either leaving the safe area. Whatever a
+/// line of text of one panel lying over one of another panel, two buttons lying over each other in any
+/// panel, or either leaving the safe area. Whatever a
 /// full-window blocker is drawn over (a modal panel's dimmed backdrop) is out of sight and out of the check;
 /// a solid picture of a later panel drawn over a button or text hides it, which is a fault too.
 /// </summary>
@@ -14,7 +15,7 @@ internal static class ScreenLayoutCheck
     // Edges that merely touch, or rounding of a pixel, are not an overlap.
     private const float Slack = 2f;
 
-    private sealed record Element(string Panel, string Path, Rect Box, int Order);
+    private sealed record Element(string Panel, string Path, Rect Box, int Order, bool IsButton = false);
 
     public static List<string> Faults(Engine engine)
     {
@@ -36,7 +37,7 @@ internal static class ScreenLayoutCheck
             var panel = PanelOf(item.Graphic.SceneObject);
             if (item is ImageDrawItem && item.Color.A > 0.5f) pictures.Add(new Element(panel, PathOf(item.Graphic.SceneObject), item.ScreenRect, order));
             if (Box(item) is not { } box) continue;
-            elements.Add(new Element(panel, PathOf(item.Graphic.SceneObject), box, order));
+            elements.Add(new Element(panel, PathOf(item.Graphic.SceneObject), box, order, item is not TextDrawItem));
         }
         var faults = new List<string>();
         foreach (var e in elements)
@@ -44,7 +45,7 @@ internal static class ScreenLayoutCheck
                 faults.Add($"{e.Path} {Show(e.Box)} leaves the safe area {Show(safe)}");
         for (var i = 0; i < elements.Count; i++)
             for (var j = i + 1; j < elements.Count; j++)
-                if (elements[i].Panel != elements[j].Panel && Overlap(elements[i].Box, elements[j].Box))
+                if ((elements[i].Panel != elements[j].Panel || elements[i].IsButton && elements[j].IsButton) && Overlap(elements[i].Box, elements[j].Box))
                     faults.Add($"{elements[i].Path} {Show(elements[i].Box)} overlaps {elements[j].Path} {Show(elements[j].Box)}");
         foreach (var e in elements)
             foreach (var p in pictures)
@@ -54,6 +55,14 @@ internal static class ScreenLayoutCheck
                     break;
                 }
         return faults;
+    }
+
+    /// <summary>Where the lines of <paramref name="label"/> are drawn now, or null when it shows none.</summary>
+    public static Rect? DrawnText(Engine engine, SceneObject label)
+    {
+        var drawn = new List<UIDrawItem>();
+        engine.RequireSystem<UISystem>().CollectDrawList(drawn);
+        return drawn.OfType<TextDrawItem>().Where(t => t.Graphic.SceneObject == label).Select(Box).FirstOrDefault();
     }
 
     /// <summary>A button's face, or the lines a label really shows; other pictures may lie under anything.</summary>
@@ -76,7 +85,7 @@ internal static class ScreenLayoutCheck
     private static bool IsCurtainSized(Rect r, IScreen screen) =>
         r.X <= 0f && r.Y <= 0f && r.X + r.Width >= screen.Width && r.Y + r.Height >= screen.Height;
 
-    private static bool Overlap(Rect a, Rect b) =>
+    public static bool Overlap(Rect a, Rect b) =>
         MathF.Min(a.X + a.Width, b.X + b.Width) - MathF.Max(a.X, b.X) > Slack
         && MathF.Min(a.Y + a.Height, b.Y + b.Height) - MathF.Max(a.Y, b.Y) > Slack;
 

@@ -64,7 +64,8 @@ public static class DailyRewardPanelBuilder
         var noInternet = Pill(states, "NoInternetBtn", t.Translate("NoInternet", "NO CONNECTION"));
         noInternet.SetActive(false);
 
-        var (coinBar, coinIcon) = PanelBuilders.CoinBar(root);
+        // Beside the map's gift and gear rather than over them: the backdrop dims them but they still show.
+        var (coinBar, coinIcon) = PanelBuilders.CoinBar(root, MapScreenBuilder.TopRightButtonsWidth + 20f);
         coinBar.gameData = gameData;
         var coinFlight = PanelBuilders.CoinFlight(root, coinIcon);
 
@@ -101,7 +102,8 @@ public static class DailyRewardPanelBuilder
             color: UiLook.SoftInk, outline: false);
         Picture(cell, "Coin", UiSprites.Coin, UiAnchor.Centre, new Vector2(0f, 6f), new Vector2(64f, 64f));
         Label(cell, "Text", "", 30f, UiAnchor.Bottom, new Vector2(0f, 16f), new Vector2(114f, 40f));
-        var check = Picture(cell, "Check", UiSprites.Check, UiAnchor.TopRight, new Vector2(8f, 8f), new Vector2(52f, 52f)).SceneObject;
+        // Stamped on the coin's lower right, clear of the day above and the amount below.
+        var check = Picture(cell, "Check", UiSprites.Check, UiAnchor.Centre, new Vector2(32f, -6f), new Vector2(52f, 52f)).SceneObject;
         PanelAnimations.AddPopOnTrigger(check, DailyRewardUIWrapper.ClaimTrigger);
         check.SetActive(false);
     }

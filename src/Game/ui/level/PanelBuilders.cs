@@ -76,14 +76,17 @@ public static class PanelBuilders
         });
     }
 
-    /// <summary>The coin counter at the top right: a coin and the balance on a dark pill; returns the bar and the coin icon coins fly to.</summary>
-    public static (SharedUI Bar, Transform Icon) CoinBar(SceneObject canvas)
+    /// <summary>
+    /// The coin counter at the top right: a coin and the balance on a dark pill; returns the bar and the coin
+    /// icon coins fly to. <paramref name="rightInset"/> moves it left of buttons that share the corner.
+    /// </summary>
+    public static (SharedUI Bar, Transform Icon) CoinBar(SceneObject canvas, float rightInset = 28f)
     {
         // Left shown so it takes the balance at the level's start; the HUD screen hides it before the first frame.
         var root = Fill(canvas, "SharedUI").SceneObject;
         var safe = Fill(root, "Safe").SceneObject;
         safe.AddComponent<SafeArea>();
-        var pill = Place(safe, "Coins", UiAnchor.TopRight, new Vector2(-28f, -28f), new Vector2(250f, 76f)).SceneObject;
+        var pill = Place(safe, "Coins", UiAnchor.TopRight, new Vector2(-rightInset, -28f), new Vector2(250f, 76f)).SceneObject;
         AddImage(pill, LevelLook.Pill, raycastTarget: false);
         var icon = Picture(pill, "CoinIcon", UiSprites.Coin, UiAnchor.Left, new Vector2(8f, 2f), new Vector2(64f, 64f));
         var label = Label(pill, "CoinsTxt", "0", 40f, UiAnchor.Right, new Vector2(-20f, 3f), new Vector2(160f, 60f), TextAnchor.MiddleRight);

@@ -15,7 +15,8 @@ public static class ScreenTable
     {
         Screen.Game => new(false, false, true, true, false, false, false, false, false, 1f),
         Screen.Pause => new(true, true, false, false, false, false, false, false, true, 0f),
-        Screen.Settings => new(false, false, false, false, false, false, false, true, true, 0f),
+        // No coin counter over the settings: its close button takes that corner, and no price is shown there.
+        Screen.Settings => new(false, false, false, false, false, false, false, true, false, 0f),
         Screen.Shop => new(false, false, false, false, true, false, false, false, true, null),
         Screen.ShopClosed => new(false, false, false, false, false, true, false, false, true, null),
         Screen.OutOfBalls => new(false, false, false, false, false, false, true, false, true, 0f),

@@ -25,6 +25,9 @@ public static class MapScreenBuilder
     public const string Name = "MapScreen";
     /// <summary>Room kept free along the bottom edge for the banner advert.</summary>
     public const float BannerSpace = BannerView.Height + 10f;
+    private static readonly Vector2 IconButtonSize = new(92f, 96f);
+    /// <summary>How far the gift and the gear reach in from the right edge.</summary>
+    public const float TopRightButtonsWidth = 224f;
 
     public static MapUI Build(Scene scene, GameData gameData, MapHandler mapHandler, TouchMove touchMove, LevelLoader levelLoader, LevelPictures levelPictures, AudioMixer mixer)
     {
@@ -41,7 +44,7 @@ public static class MapScreenBuilder
         var (bossesPill, bossesText) = Counter(screen, "Bosses", MapUiSprites.Skull, -104f);
 
         var settings = IconButton(screen, "SettingsBtn", ButtonTone.Blue, MapUiSprites.Gear, new Vector2(-24f, -24f));
-        var daily = IconButton(screen, "DailyRewardBtn", ButtonTone.Purple, MapUiSprites.Gift, new Vector2(-132f, -24f));
+        var daily = IconButton(screen, "DailyRewardBtn", ButtonTone.Purple, MapUiSprites.Gift, new Vector2(-(TopRightButtonsWidth - IconButtonSize.X), -24f));
         var dailyDot = Place(daily.SceneObject, "Notif", UiAnchor.TopRight, new Vector2(-4f, -4f), new Vector2(38f, 38f), UiAnchor.Centre).SceneObject;
         AddImage(dailyDot, UiSprites.NotificationDot, raycastTarget: false);
         AddLabel(Fill(dailyDot, "Mark").SceneObject, "!", 24f);
@@ -116,7 +119,7 @@ public static class MapScreenBuilder
 
     private static Button IconButton(SceneObject parent, string name, ButtonTone tone, Sprite icon, Vector2 position)
     {
-        var button = ChunkyButton(parent, name, tone, "", 0f, UiAnchor.TopRight, position, new Vector2(92f, 96f));
+        var button = ChunkyButton(parent, name, tone, "", 0f, UiAnchor.TopRight, position, IconButtonSize);
         Picture(button.SceneObject, "Icon", icon, UiAnchor.Centre, new Vector2(0f, 4f), new Vector2(62f, 62f));
         return button;
     }

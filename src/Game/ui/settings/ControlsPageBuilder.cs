@@ -13,8 +13,9 @@ namespace Rubble.Game.UI.Settings;
 public static class ControlsPageBuilder
 {
     public const string Name = "ControlsPage";
-    public static readonly Vector2 PageSize = new(1060f, 630f);
-    private const float RowHeight = 52f;
+    // Wide and tall enough to cover the settings panel under it, close button and all.
+    public static readonly Vector2 PageSize = new(1120f, 680f);
+    private const float RowHeight = 50f;
 
     private static readonly InputAction[][] Columns =
     [
@@ -34,7 +35,7 @@ public static class ControlsPageBuilder
         var rows = new List<ControlsUI.Row>();
         for (var c = 0; c < Columns.Length; c++)
         {
-            var column = Place(page, "Column" + (c + 1), UiAnchor.TopLeft, new Vector2(40f + c * 500f, -92f), new Vector2(480f, 7 * RowHeight + 40f)).SceneObject;
+            var column = Place(page, "Column" + (c + 1), UiAnchor.TopLeft, new Vector2(70f + c * 500f, -90f), new Vector2(480f, 7 * RowHeight + 40f)).SceneObject;
             Label(column, "KeyHeading", t.Translate("ControlsKeyHeading", "KEY"), 22f, UiAnchor.TopLeft, new Vector2(180f, 0f), new Vector2(140f, 30f),
                 color: UiLook.SoftInk, outline: false);
             Label(column, "PadHeading", t.Translate("ControlsPadHeading", "GAMEPAD"), 22f, UiAnchor.TopLeft, new Vector2(330f, 0f), new Vector2(150f, 30f),
@@ -42,7 +43,7 @@ public static class ControlsPageBuilder
             for (var r = 0; r < Columns[c].Length; r++) rows.Add(Row(column, Columns[c][r], -34f - r * RowHeight));
         }
 
-        var message = Label(page, "Message", "", 24f, UiAnchor.Bottom, new Vector2(0f, 118f), new Vector2(980f, 40f), color: UiLook.Ink, outline: false);
+        var message = Label(page, "Message", "", 24f, UiAnchor.Bottom, new Vector2(0f, 140f), new Vector2(980f, 40f), color: UiLook.Ink, outline: false);
         var reset = ChunkyButton(page, "ResetBindingsBtn", ButtonTone.Red, t.Translate("ControlsResetBtn", "RESET TO DEFAULTS"), 26f, UiAnchor.Bottom,
             new Vector2(-170f, 26f), new Vector2(340f, 80f));
         var ok = ChunkyButton(page, "OkBtn", ButtonTone.Green, t.Translate("OkBtn", "OK"), 32f, UiAnchor.Bottom, new Vector2(170f, 26f), new Vector2(240f, 80f));

@@ -50,6 +50,7 @@ public static class SettingsPanelBuilder
         var quit = ChunkyButton(desktop, "QuitBtn", ButtonTone.Red, t.Translate("QuitGameBtn", "QUIT GAME"), 28f, UiAnchor.TopLeft,
             new Vector2(0f, -RowY(2)), new Vector2(470f, SwitchSize.Y));
 
+        // One row above the bottom row of buttons, with a gap between them.
         var actions = Place(panel, "Actions", UiAnchor.Bottom, new Vector2(0f, 154f), new Vector2(980f, 84f), UiAnchor.Centre).SceneObject;
         var reset = ChunkyButton(actions, "ResetProgressBtn", ButtonTone.Red, t.Translate("ResetProgressBtn", "RESET PROGRESS"), 28f, UiAnchor.Centre,
             new Vector2(-180f, 0f), new Vector2(340f, 84f));
