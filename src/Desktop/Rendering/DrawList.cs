@@ -40,6 +40,12 @@ internal sealed class DrawList
     public Vector3 CasterMax { get; private set; }
 
     /// <summary>
+    /// How far from the eye a caster still goes into the shadow map, in metres. The map spans only the casters
+    /// near the player, so its texels stay small where shadows are seen; trees far off cast none.
+    /// </summary>
+    public const float ShadowReach = 90f;
+
+    /// <summary>
     /// Sorts the renderers for a view from <paramref name="eye"/> under a sun shining along
     /// <paramref name="sunDirection"/> (both GL space). Within a batch the nearest come first, so the
     /// GPU can skip shading what they hide; casters are ordered the same way as the sun sees them.
@@ -69,8 +75,9 @@ internal sealed class DrawList
             }
             BatchFor(mesh, material).Instances.Add(model);
             if (!renderer.CastShadows) continue;
-            CasterBatchFor(mesh).Instances.Add(model);
             var (low, high) = WorldBounds(mesh, world);
+            if (Vector3.DistanceSquared((low + high) / 2f, eye) > ShadowReach * ShadowReach) continue;
+            CasterBatchFor(mesh).Instances.Add(model);
             min = Vector3.Min(min, low);
             max = Vector3.Max(max, high);
             HasCasters = true;

@@ -17,7 +17,7 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
-    private const int SoftShadowTaps = 5;
+    private const int SoftShadowTaps = 9;
 
     private static readonly Color NoLightAmbient = new(0.9f, 0.9f, 0.9f);
     /// <summary>What a frame without a camera shows: the pale sky of the horizon.</summary>

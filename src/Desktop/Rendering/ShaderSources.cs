@@ -114,13 +114,19 @@ internal static class ShaderSources
             float bias = mix(0.004, 0.0008, facing);
             float lit = p.z - bias > texture(shadowMap, p.xy).r ? 0.0 : 1.0;
             if (shadowTaps == 1) return lit;
-            // Four more taps around the centre soften the edge over a few texels.
-            float reach = shadowTexel * 1.6;
-            lit += p.z - bias > texture(shadowMap, p.xy + vec2(-reach, -reach * 0.4)).r ? 0.0 : 1.0;
-            lit += p.z - bias > texture(shadowMap, p.xy + vec2(reach, reach * 0.4)).r ? 0.0 : 1.0;
-            lit += p.z - bias > texture(shadowMap, p.xy + vec2(-reach * 0.4, reach)).r ? 0.0 : 1.0;
-            lit += p.z - bias > texture(shadowMap, p.xy + vec2(reach * 0.4, -reach)).r ? 0.0 : 1.0;
-            return lit / 5.0;
+            // More taps on a disk turned by a different angle at every pixel: the edge softens over a few
+            // texels and the texel steps dissolve into a fine grain instead of stairs.
+            float angle = fract(sin(dot(gl_FragCoord.xy, vec2(12.9898, 78.233))) * 43758.5453) * 6.2831853;
+            mat2 turn = mat2(cos(angle), sin(angle), -sin(angle), cos(angle));
+            float reach = shadowTexel * 1.8;
+            for (int i = 1; i < shadowTaps; i++)
+            {
+                float share = float(i) / float(shadowTaps - 1);
+                float spin = float(i) * 2.3999632;
+                vec2 offset = turn * vec2(cos(spin), sin(spin)) * sqrt(share) * reach;
+                lit += p.z - bias > texture(shadowMap, p.xy + offset).r ? 0.0 : 1.0;
+            }
+            return lit / float(shadowTaps);
         }
 
         void main()

@@ -54,6 +54,21 @@ public class DrawListTests
     }
 
     [Fact]
+    public void Casters_far_from_the_eye_stay_out_of_the_shadow_map_so_its_box_fits_what_the_player_sees()
+    {
+        world.AddRenderer(Mesh.Box, stone, new Vector3(2f, 0.5f, 10f));
+        world.AddRenderer(Mesh.Box, stone, new Vector3(0f, 0.5f, DrawList.ShadowReach + 60f));
+        var list = new DrawList();
+
+        list.Collect(world.Renderers, Vector3.Zero, -Vector3.UnitY);
+
+        // The far one is still drawn; it only casts no shadow, and the caster box stays around the near one.
+        Assert.Equal(2, Assert.Single(list.Opaque).Instances.Count);
+        Assert.Single(Assert.Single(list.Casters).Instances);
+        Assert.True(list.CasterMax.Z - list.CasterMin.Z < 2f, $"the caster box spans {list.CasterMax.Z - list.CasterMin.Z} m");
+    }
+
+    [Fact]
     public void Within_a_batch_the_nearest_come_first_and_casters_go_in_the_order_the_sun_meets_them()
     {
         foreach (var z in new[] { 9f, 2f, 30f, 5f })
