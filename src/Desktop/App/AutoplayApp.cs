@@ -16,14 +16,7 @@ internal static class AutoplayApp
 {
     public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
     {
-        var folder = ContentFolder.Resolve(options.ContentDirectory, AppContext.BaseDirectory, out var folderError);
-        if (folder == null)
-        {
-            errors.WriteLine($"rubble: {folderError}");
-            return DesktopApp.ExitUsage;
-        }
-        var content = LaunchContent.Load(folder.Value, errors.WriteLine);
-        if (content == null) return DesktopApp.ExitUsage;
+        if (LaunchContent.Find(options, errors.WriteLine) is not { } content) return DesktopApp.ExitUsage;
         return options.Report ? Report(content, options, output, errors) : PlayOne(content, options, output, errors);
     }
 

@@ -10,6 +10,18 @@ namespace Rubble.Desktop;
 /// </summary>
 internal static class LaunchContent
 {
+    /// <summary>The checked content of the folder the options name (or the one beside the program), or null once <paramref name="report"/> has been told why not.</summary>
+    public static ContentBundle? Find(LaunchOptions options, Action<string> report)
+    {
+        var folder = ContentFolder.Resolve(options.ContentDirectory, AppContext.BaseDirectory, out var folderError);
+        if (folder == null)
+        {
+            report($"rubble: {folderError}");
+            return null;
+        }
+        return Load(folder.Value, report);
+    }
+
     /// <summary>The checked content of <paramref name="folder"/>, or null once <paramref name="report"/> has been told why not.</summary>
     public static ContentBundle? Load(ContentLocation folder, Action<string> report)
     {

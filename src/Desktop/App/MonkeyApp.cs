@@ -19,22 +19,7 @@ internal static class MonkeyApp
 {
     public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
     {
-        var folder = ContentFolder.Resolve(options.ContentDirectory, AppContext.BaseDirectory, out var folderError);
-        if (folder == null)
-        {
-            errors.WriteLine($"rubble: {folderError}");
-            return DesktopApp.ExitUsage;
-        }
-        ContentBundle content;
-        try
-        {
-            content = ContentBundle.Load(folder.Value.Path);
-        }
-        catch (ContentException e)
-        {
-            errors.WriteLine($"rubble: {e.Message}");
-            return DesktopApp.ExitUsage;
-        }
+        if (LaunchContent.Find(options, errors.WriteLine) is not { } content) return DesktopApp.ExitUsage;
 
         var throwaway = options.DataDirectory == null;
         var data = new DataDirectory(options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "rubble-monkey-" + Guid.NewGuid().ToString("N")));

@@ -12,14 +12,7 @@ internal static class ReplayApp
 {
     public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
     {
-        var folder = ContentFolder.Resolve(options.ContentDirectory, AppContext.BaseDirectory, out var folderError);
-        if (folder == null)
-        {
-            errors.WriteLine($"rubble: {folderError}");
-            return DesktopApp.ExitUsage;
-        }
-        var content = LaunchContent.Load(folder.Value, errors.WriteLine);
-        if (content == null) return DesktopApp.ExitUsage;
+        if (LaunchContent.Find(options, errors.WriteLine) is not { } content) return DesktopApp.ExitUsage;
         if (Read(options.ReplayPath!, content, errors) is not { } run) return DesktopApp.ExitUsage;
         output.WriteLine(ReplayRunner.Play(content, run).ToJson());
         return DesktopApp.ExitOk;

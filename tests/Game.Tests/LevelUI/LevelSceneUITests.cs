@@ -13,14 +13,7 @@ public class LevelSceneUITests
     [Fact]
     public void A_shipped_level_is_won_through_its_fire_button_and_restarted_from_its_results()
     {
-        var host = new HeadlessHost();
-        OutsideServices.Create(OutsideServicesMode.Scripted, host.Engine, LevelFixture.Config, new AdvertScript { InitializationDelay = 0f });
-        var resources = GameScenes.Register(host.Engine, RepoPaths.Content);
-        resources.GameData.InitNewGameData();
-        resources.GameData.freeAdPass = true;
-        host.Engine.Scenes.LoadScene("1");
-        host.Step();
-        var scene = host.Engine.Scenes.Active;
+        var (host, resources, scene) = ShippedGame.InLevel(prepare: run => run.GameData.freeAdPass = true);
         var hud = scene.FindComponents<GameUI>().Single();
         var levelData = resources.LevelData;
         Assert.True(hud.SceneObject.ActiveSelf);
@@ -51,13 +44,7 @@ public class LevelSceneUITests
     [Fact]
     public void The_fire_button_greys_while_reloading_and_for_good_once_the_last_ball_is_gone()
     {
-        var host = new HeadlessHost();
-        OutsideServices.Create(OutsideServicesMode.Scripted, host.Engine, LevelFixture.Config, new AdvertScript { InitializationDelay = 0f });
-        var resources = GameScenes.Register(host.Engine, RepoPaths.Content);
-        resources.GameData.InitNewGameData();
-        host.Engine.Scenes.LoadScene("1");
-        host.Step();
-        var scene = host.Engine.Scenes.Active;
+        var (host, resources, scene) = ShippedGame.InLevel();
         var fire = scene.FindComponents<GameUI>().Single().fireBtn.GetComponent<Button>()!;
         // Aimed well wide of the tower, so no ball ends the level early.
         scene.Find("Player")!.Transform.LocalEulerAngles = new System.Numerics.Vector3(0f, 70f, 0f);

@@ -12,13 +12,8 @@ public class QuickClickTests
     [Fact]
     public void A_click_too_quick_for_a_frame_to_see_it_held_still_fires_the_cannon()
     {
-        var host = new HeadlessHost();
-        OutsideServices.Create(OutsideServicesMode.Scripted, host.Engine, LevelFixture.Config, new AdvertScript { InitializationDelay = 0f });
-        var resources = GameScenes.Register(host.Engine, RepoPaths.Content);
-        resources.GameData.InitNewGameData();
-        host.Engine.Scenes.LoadScene("1");
-        host.Step();
-        var hud = host.Engine.Scenes.Active.FindComponents<GameUI>().Single();
+        var (host, resources, scene) = ShippedGame.InLevel();
+        var hud = scene.FindComponents<GameUI>().Single();
 
         host.Input.QuickClick(RectTransform.Of(hud.fireBtn).ScreenRect.Center);
         host.Step(2);

@@ -16,14 +16,7 @@ public sealed class LevelSoundTests
     {
         using var file = new MemoryStream();
         var recorder = new MixdownAudioBackend(new SilentAudioBackend(), file);
-        var host = new HeadlessHost(new EngineServices { Audio = recorder });
-        OutsideServices.Create(OutsideServicesMode.Scripted, host.Engine, LevelFixture.Config, new AdvertScript { InitializationDelay = 0f });
-        var resources = GameScenes.Register(host.Engine, RepoPaths.Content);
-        resources.GameData.InitNewGameData();
-        resources.GameData.freeAdPass = true;
-        host.Engine.Scenes.LoadScene("1");
-        host.Step();
-        var scene = host.Engine.Scenes.Active;
+        var (host, _, scene) = ShippedGame.InLevel(services: new EngineServices { Audio = recorder }, prepare: run => run.GameData.freeAdPass = true);
         host.RunFor(0.5f);
         var fired = recorder.Seconds;
         Assert.True(scene.FindComponents<GameUI>().Single().fireBtn.GetComponent<Button>()!.Press());
