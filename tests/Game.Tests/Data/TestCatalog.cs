@@ -66,6 +66,14 @@ internal sealed class TempFolder : IDisposable
     }
 }
 
+/// <summary>The repository's content, read and checked once for every test that plays the shipped game; it is immutable, so tests share it.</summary>
+internal static class ShippedContent
+{
+    private static readonly Lazy<Rubble.Game.Scenes.ContentBundle> Content = new(() => Rubble.Game.Scenes.ContentBundle.Load(RepoPaths.Content));
+
+    public static Rubble.Game.Scenes.ContentBundle Value => Content.Value;
+}
+
 /// <summary>Where the repository's own files are, found from the test's output folder.</summary>
 internal static class RepoPaths
 {

@@ -17,7 +17,6 @@ namespace Rubble.Game.Tests.Dev;
 /// <summary>The monkey let loose on the shipped game, a new player's data folder each time.</summary>
 public class MonkeyTests
 {
-    private static readonly Lazy<ContentBundle> Shipped = new(() => ContentBundle.Load(RepoPaths.Content));
 
     [Fact]
     public void Minutes_of_random_presses_from_a_new_game_meet_no_exception_and_no_soft_lock_and_reach_the_map()
@@ -26,7 +25,7 @@ public class MonkeyTests
         {
             using var folder = new TempFolder();
             var log = new List<string>();
-            var report = MonkeyRunner.Play(Shipped.Value, new MonkeyOptions(seed, 1.0, folder.Path), log.Add);
+            var report = MonkeyRunner.Play(ShippedContent.Value, new MonkeyOptions(seed, 1.0, folder.Path), log.Add);
             return (report, log);
         }).ToList();
 
@@ -51,8 +50,8 @@ public class MonkeyTests
         using var first = new TempFolder();
         using var second = new TempFolder();
 
-        var a = MonkeyRunner.Play(Shipped.Value, new MonkeyOptions(7, 0.5, first.Path), _ => { });
-        var b = MonkeyRunner.Play(Shipped.Value, new MonkeyOptions(7, 0.5, second.Path), _ => { });
+        var a = MonkeyRunner.Play(ShippedContent.Value, new MonkeyOptions(7, 0.5, first.Path), _ => { });
+        var b = MonkeyRunner.Play(ShippedContent.Value, new MonkeyOptions(7, 0.5, second.Path), _ => { });
 
         Assert.Equal(a.ToJson(), b.ToJson());
     }
@@ -63,7 +62,7 @@ public class MonkeyTests
     /// </summary>
     private static void ReturningPlayer(TempFolder folder)
     {
-        var game = TestCatalog.Game(Shipped.Value.Database, folder);
+        var game = TestCatalog.Game(ShippedContent.Value.Database, folder);
         game.LoadGame();
         game.gameplayTutorialCompleted = true;
         game.coins = 120;
@@ -82,7 +81,7 @@ public class MonkeyTests
             using var folder = new TempFolder();
             ReturningPlayer(folder);
             var log = new List<string>();
-            var report = MonkeyRunner.Play(Shipped.Value, new MonkeyOptions(seed, 3.0, folder.Path), log.Add);
+            var report = MonkeyRunner.Play(ShippedContent.Value, new MonkeyOptions(seed, 3.0, folder.Path), log.Add);
             return (report, log);
         }).ToList();
 

@@ -10,7 +10,6 @@ namespace Rubble.Game.Tests.Gameplay;
 /// <summary>The ghost of the last shot and the aim preview, in a level scene built by the game's own builder.</summary>
 public class AimAidsTests
 {
-    private static readonly Lazy<ContentBundle> Shipped = new(() => ContentBundle.Load(RepoPaths.Content));
 
     private sealed class Level
     {
@@ -18,8 +17,8 @@ public class AimAidsTests
         {
             Host = new HeadlessHost();
             Host.Engine.RequireSystem<PhysicsSystem>().Deterministic = true;
-            Resources = new GameRun(Host.Engine, Shipped.Value);
-            var level = Shipped.Value.Database.findLevel(1)!;
+            Resources = new GameRun(Host.Engine, ShippedContent.Value);
+            var level = ShippedContent.Value.Database.findLevel(1)!;
             // A wide wall straight ahead, low enough to fly over when aimed up.
             var layout = new LevelLayout([new BuildingPlan(BuildingShape.Wall, new Vector3(0f, 0f, wallDistance), 8, 1, 3, new Vector3(0.9f), [BlockEnum.Everything], 0f)], [], [], []);
             Host.Engine.Scenes.Add(new SceneDefinition("aids", scene => Rubble.Game.Scenes.LevelScene.Build(scene, Resources, level, layout)));

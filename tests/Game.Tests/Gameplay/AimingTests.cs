@@ -9,16 +9,15 @@ namespace Rubble.Game.Tests.Gameplay;
 /// <summary>The view of a shipped level turned by the mouse and the arrow keys, at the frame rates a desktop runs at.</summary>
 public sealed class AimingTests
 {
-    private static readonly Lazy<ContentBundle> Shipped = new(() => ContentBundle.Load(RepoPaths.Content));
     private static readonly Vector2 Start = new(640f, 300f);
 
     /// <summary>Level 1 as it ships, stepped at <paramref name="fps"/> frames a second; returns the host and the player's rig.</summary>
     private static (HeadlessHost Host, Transform Rig) Level(float fps)
     {
         var host = new HeadlessHost(frameSeconds: 1f / fps);
-        var resources = new GameRun(host.Engine, Shipped.Value);
-        var level = Shipped.Value.Database.findLevel(1)!;
-        host.Engine.Scenes.Add(new SceneDefinition("level", scene => Rubble.Game.Scenes.LevelScene.Build(scene, resources, level, Shipped.Value.Layouts.Of(1)!)));
+        var resources = new GameRun(host.Engine, ShippedContent.Value);
+        var level = ShippedContent.Value.Database.findLevel(1)!;
+        host.Engine.Scenes.Add(new SceneDefinition("level", scene => Rubble.Game.Scenes.LevelScene.Build(scene, resources, level, ShippedContent.Value.Layouts.Of(1)!)));
         host.Engine.Scenes.LoadScene("level");
         host.Step();
         return (host, host.Engine.Scenes.Active.Find("Player")!.Transform);

@@ -9,14 +9,13 @@ namespace Rubble.Game.Tests.Gameplay;
 /// <summary>A level's cannon after its scene has gone: the player's state outlives it and must no longer call it.</summary>
 public class CannonLifetimeTests
 {
-    private static readonly Lazy<ContentBundle> Shipped = new(() => ContentBundle.Load(RepoPaths.Content));
 
     [Fact]
     public void Equipping_a_cannon_after_a_level_has_gone_reaches_only_the_cannon_of_the_level_now_playing()
     {
         var host = new HeadlessHost();
         OutsideServices.Create(OutsideServicesMode.Scripted, host.Engine, LevelUI.LevelFixture.Config, new AdvertScript { InitializationDelay = 0f });
-        var resources = GameScenes.Register(host.Engine, Shipped.Value);
+        var resources = GameScenes.Register(host.Engine, ShippedContent.Value);
         var game = resources.GameData;
         game.InitNewGameData();
         game.coins = 1000;

@@ -15,7 +15,6 @@ namespace Rubble.Game.Tests.LevelUI;
 /// </summary>
 public class InterruptedFadeTests
 {
-    private static readonly Lazy<ContentBundle> Shipped = new(() => ContentBundle.Load(RepoPaths.Content));
 
     private sealed class ShippedLevel
     {
@@ -23,7 +22,7 @@ public class InterruptedFadeTests
         {
             Host = new HeadlessHost();
             Services = OutsideServices.Create(OutsideServicesMode.Scripted, Host.Engine, LevelFixture.Config, new AdvertScript { InitializationDelay = 0f });
-            Resources = GameScenes.Register(Host.Engine, Shipped.Value);
+            Resources = GameScenes.Register(Host.Engine, ShippedContent.Value);
             Resources.GameData.InitNewGameData();
             Resources.GameData.coins = coins;
             // No interstitial before the results of a win.

@@ -13,7 +13,7 @@ internal static class ShippedGame
     {
         var host = new HeadlessHost(services);
         OutsideServices.Create(OutsideServicesMode.Scripted, host.Engine, LevelFixture.Config, new AdvertScript { InitializationDelay = 0f });
-        var run = GameScenes.Register(host.Engine, RepoPaths.Content);
+        var run = GameScenes.Register(host.Engine, ShippedContent.Value);
         run.GameData.InitNewGameData();
         prepare?.Invoke(run);
         host.Engine.Scenes.LoadScene(LevelScene.NameOf(level));

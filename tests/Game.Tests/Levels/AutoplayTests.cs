@@ -11,7 +11,6 @@ namespace Rubble.Game.Tests.Levels;
 /// <summary>The bot that plays levels: what it carries, where its shots go, and that a run replays exactly.</summary>
 public class AutoplayTests
 {
-    private static readonly Lazy<ContentBundle> Shipped = new(() => ContentBundle.Load(RepoPaths.Content));
 
     [Theory]
     [InlineData(2f, 1, 1)]
@@ -22,7 +21,7 @@ public class AutoplayTests
     [InlineData(25f, 10, 10)] // the catalog runs out
     public void A_player_of_a_power_carries_what_buying_the_cheaper_next_item_gives(float requirement, int cannon, int ball)
     {
-        Assert.Equal(new PlayerEquipment(cannon, ball), PlayerEquipment.ForPower(Shipped.Value.Database, requirement));
+        Assert.Equal(new PlayerEquipment(cannon, ball), PlayerEquipment.ForPower(ShippedContent.Value.Database, requirement));
     }
 
     [Fact]
@@ -41,7 +40,7 @@ public class AutoplayTests
     public void A_ball_fired_where_the_planner_aims_passes_through_the_point(float x, float y, float z)
     {
         var host = new HeadlessHost();
-        var content = Shipped.Value;
+        var content = ShippedContent.Value;
         var resources = new GameRun(host.Engine, content);
         var level = content.Database.findLevel(1)!;
         // Only a block far off to one side, so nothing stands in the flight.
@@ -100,9 +99,9 @@ public class AutoplayTests
     public void A_point_too_high_to_reach_within_the_view_limits_has_no_aim()
     {
         var host = new HeadlessHost();
-        var resources = new GameRun(host.Engine, Shipped.Value);
-        var level = Shipped.Value.Database.findLevel(1)!;
-        host.Engine.Scenes.Add(new SceneDefinition("aim", scene => LevelScene.Build(scene, resources, level, Shipped.Value.Layouts.Of(1)!)));
+        var resources = new GameRun(host.Engine, ShippedContent.Value);
+        var level = ShippedContent.Value.Database.findLevel(1)!;
+        host.Engine.Scenes.Add(new SceneDefinition("aim", scene => LevelScene.Build(scene, resources, level, ShippedContent.Value.Layouts.Of(1)!)));
         host.Engine.Scenes.LoadScene("aim");
         var cannon = host.Engine.Scenes.Active.FindComponents<CannonController>().Single();
 
@@ -114,8 +113,8 @@ public class AutoplayTests
     {
         var options = new AutoplayOptions(3, Seed: 4);
 
-        var first = AutoplayRunner.Play(Shipped.Value, options);
-        var second = AutoplayRunner.Play(Shipped.Value, options);
+        var first = AutoplayRunner.Play(ShippedContent.Value, options);
+        var second = AutoplayRunner.Play(ShippedContent.Value, options);
 
         Assert.Equal(first, second);
         Assert.True(first.BallsUsed > 0);
@@ -127,7 +126,7 @@ public class AutoplayTests
         var folder = Path.Combine(Path.GetTempPath(), "rubble-autoplay-test-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var result = AutoplayRunner.Play(Shipped.Value, new AutoplayOptions(1) { DataFolder = folder });
+            var result = AutoplayRunner.Play(ShippedContent.Value, new AutoplayOptions(1) { DataFolder = folder });
 
             var lines = File.ReadAllLines(Path.Combine(folder, "analytics.jsonl"));
             Assert.Equal(2, lines.Length);
@@ -159,7 +158,7 @@ public class AutoplayTests
             AutoplayResult result;
             using (folderHolds == "a save that cannot be read" ? new FileStream(save, FileMode.Open, FileAccess.ReadWrite, FileShare.None) : null)
             {
-                result = AutoplayRunner.Play(Shipped.Value, new AutoplayOptions(1) { DataFolder = dataFolder });
+                result = AutoplayRunner.Play(ShippedContent.Value, new AutoplayOptions(1) { DataFolder = dataFolder });
             }
 
             Assert.Equal(outcome, result.Save);
@@ -179,9 +178,9 @@ public class AutoplayTests
     [Fact]
     public void A_weaker_player_than_the_level_asks_gets_less_far_with_the_same_balls()
     {
-        var asked = AutoplayRunner.Play(Shipped.Value, new AutoplayOptions(12, Seed: 1));
+        var asked = AutoplayRunner.Play(ShippedContent.Value, new AutoplayOptions(12, Seed: 1));
         // The first cannon and ball cannot break the stone brick the level is built of.
-        var weaker = AutoplayRunner.Play(Shipped.Value, new AutoplayOptions(12, Cannon: 1, Ball: 1, Seed: 1));
+        var weaker = AutoplayRunner.Play(ShippedContent.Value, new AutoplayOptions(12, Cannon: 1, Ball: 1, Seed: 1));
 
         Assert.True(asked.Won);
         // Less far: a lower score, or the same score for more balls (the blocks may still topple without breaking).
@@ -199,7 +198,7 @@ public class AutoplayTests
             new(3, false, 0, 70, 5, 20f), new(3, false, 0, 90, 5, 21f),
         ];
 
-        var lines = AutoplayReport.Table(Shipped.Value, results).Split('\n');
+        var lines = AutoplayReport.Table(ShippedContent.Value, results).Split('\n');
 
         Assert.Equal(5, lines.Length);
         Assert.Contains(" 2/2 ", lines[1]);

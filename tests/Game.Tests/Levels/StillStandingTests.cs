@@ -8,13 +8,12 @@ namespace Rubble.Game.Tests.Levels;
 /// <summary>Every shipped level, left alone without a shot, keeps its blocks standing and its characters alive.</summary>
 public class StillStandingTests
 {
-    private static readonly Lazy<ContentBundle> Shipped = new(() => ContentBundle.Load(RepoPaths.Content));
     private const float Seconds = 15f;
 
     [Fact]
     public void Every_shipped_level_left_without_a_shot_loses_no_block_and_no_character()
     {
-        var content = Shipped.Value;
+        var content = ShippedContent.Value;
         var ids = content.Database.levels.Select(l => l.id).ToList();
         var faults = new string?[ids.Count];
         // Each level runs on an engine of its own, so they may run side by side.

@@ -14,7 +14,6 @@ namespace Rubble.Game.Tests.Panels;
 /// <summary>The aiming aids' switches of the settings panel, pressed in a shipped level, and the next run that reads them.</summary>
 public class PlayAidsSwitchTests
 {
-    private static readonly Lazy<ContentBundle> Shipped = new(() => ContentBundle.Load(RepoPaths.Content));
 
     /// <summary>A run of the game on <paramref name="folder"/>, in level 1 with a shot fired wide, so the ghost has a path to show.</summary>
     private sealed class Run
@@ -22,7 +21,7 @@ public class PlayAidsSwitchTests
         public Run(string folder)
         {
             Host = new HeadlessHost(new EngineServices { Data = new DataDirectory(folder) });
-            Resources = GameScenes.Register(Host.Engine, Shipped.Value);
+            Resources = GameScenes.Register(Host.Engine, ShippedContent.Value);
             Resources.GameData.InitNewGameData();
             Host.Engine.Scenes.LoadScene("1");
             Host.Step();

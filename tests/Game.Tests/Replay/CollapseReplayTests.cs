@@ -14,7 +14,6 @@ namespace Rubble.Game.Tests.Replay;
 /// <summary>The results screen's slow-motion replay, in the shipped level scene, pressed as a player would.</summary>
 public class CollapseReplayTests
 {
-    private static readonly Lazy<ContentBundle> Shipped = new(() => ContentBundle.Load(RepoPaths.Content));
 
     /// <summary>Level 1 played to its results: won with one ball straight ahead, or lost with every ball aimed wide.</summary>
     private sealed class Results
@@ -23,7 +22,7 @@ public class CollapseReplayTests
         {
             Host = new HeadlessHost(new EngineServices { Data = new DataDirectory(Path.Combine(Path.GetTempPath(), "rubble-collapse-" + Guid.NewGuid().ToString("N"))) });
             OutsideServices.Create(OutsideServicesMode.Scripted, Host.Engine, LevelFixture.Config, new AdvertScript { InitializationDelay = 0f });
-            Resources = GameScenes.Register(Host.Engine, Shipped.Value);
+            Resources = GameScenes.Register(Host.Engine, ShippedContent.Value);
             Resources.GameData.InitNewGameData();
             Resources.GameData.freeAdPass = true;
             Host.Engine.Scenes.LoadScene("1");

@@ -8,11 +8,10 @@ namespace Rubble.Game.Tests.Replay;
 /// <summary>Replay files: what is written reads back the same, and what cannot be replayed says why.</summary>
 public class ReplayFileTests
 {
-    private static readonly Lazy<ContentBundle> Shipped = new(() => ContentBundle.Load(RepoPaths.Content));
 
     private static RunDescription Sample => new()
     {
-        ContentVersion = Shipped.Value.Version,
+        ContentVersion = ShippedContent.Value.Version,
         Level = 4,
         Cannon = 2,
         Ball = 3,
@@ -24,7 +23,7 @@ public class ReplayFileTests
     [Fact]
     public void A_written_run_reads_back_equal_to_the_last_bit()
     {
-        var read = ReplayFile.Parse(ReplayFile.ToJson(Sample), Shipped.Value.Version, Shipped.Value.Database, "sample");
+        var read = ReplayFile.Parse(ReplayFile.ToJson(Sample), ShippedContent.Value.Version, ShippedContent.Value.Database, "sample");
 
         Assert.Null(read.Error);
         Assert.Equal(Sample, read.Run);
@@ -39,7 +38,7 @@ public class ReplayFileTests
             { good[..(good.Length / 2)], "it is not a readable replay" },
             { "null", "it holds no run" },
             { good.Replace("\"format\":1", "\"format\":7"), "it has format 7" },
-            { good.Replace(Shipped.Value.Version, "0123456789abcdef"), "it was recorded with other content (version '0123456789abcdef'" },
+            { good.Replace(ShippedContent.Value.Version, "0123456789abcdef"), "it was recorded with other content (version '0123456789abcdef'" },
             { good.Replace("\"level\":4", "\"level\":99"), "there is no level 99" },
             { good.Replace("\"cannon\":2", "\"cannon\":0"), "there is no cannon 0" },
             { good.Replace("\"frameSeconds\":0.033333335", "\"frameSeconds\":0"), "its frame length 0 s" },
@@ -52,7 +51,7 @@ public class ReplayFileTests
     [MemberData(nameof(Unplayable))]
     public void A_damaged_or_foreign_replay_is_refused_with_the_reason(string text, string reason)
     {
-        var read = ReplayFile.Parse(text, Shipped.Value.Version, Shipped.Value.Database, "shared.json");
+        var read = ReplayFile.Parse(text, ShippedContent.Value.Version, ShippedContent.Value.Database, "shared.json");
 
         Assert.Null(read.Run);
         Assert.StartsWith("the replay 'shared.json' cannot be played: ", read.Error);

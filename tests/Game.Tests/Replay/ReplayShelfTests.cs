@@ -12,7 +12,6 @@ namespace Rubble.Game.Tests.Replay;
 /// <summary>The results panel's replay corner, after a level played to its end in the game's own level scene.</summary>
 public class ReplayShelfTests
 {
-    private static readonly Lazy<ContentBundle> Shipped = new(() => ContentBundle.Load(RepoPaths.Content));
 
     [Theory]
     [InlineData(false)]
@@ -20,9 +19,9 @@ public class ReplayShelfTests
     public void Save_replay_writes_the_finished_run_and_the_note_tells_of_the_aim_help(bool aimHelp)
     {
         var host = new HeadlessHost();
-        var resources = new GameRun(host.Engine, Shipped.Value);
+        var resources = new GameRun(host.Engine, ShippedContent.Value);
         resources.Aids.AimHelp = aimHelp;
-        var level = Shipped.Value.Database.findLevel(1)!;
+        var level = ShippedContent.Value.Database.findLevel(1)!;
         var layout = new LevelLayout([new BuildingPlan(BuildingShape.Tower, new Vector3(-30f, 0f, 40f), 1, 1, 1, new Vector3(0.9f), [BlockEnum.Stone], 0f)], [], [], []);
         host.Engine.Scenes.Add(new SceneDefinition("shelf", scene => Rubble.Game.Scenes.LevelScene.Build(scene, resources, level, layout)));
         host.Engine.Scenes.LoadScene("shelf");
@@ -47,7 +46,7 @@ public class ReplayShelfTests
 
         var file = Assert.Single(Directory.GetFiles(Path.Combine(host.Engine.Data.Path, ReplayShelf.FolderName)));
         Assert.Equal(file, shelf.SavedPath);
-        Assert.Equal(run, ReplayFile.Read(file, Shipped.Value.Version, Shipped.Value.Database).Run);
+        Assert.Equal(run, ReplayFile.Read(file, ShippedContent.Value.Version, ShippedContent.Value.Database).Run);
         Assert.Equal(aimHelp, run.AimHelp);
     }
 }

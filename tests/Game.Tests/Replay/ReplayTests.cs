@@ -8,15 +8,14 @@ namespace Rubble.Game.Tests.Replay;
 /// <summary>Runs written down as they are played and played again from the description alone.</summary>
 public class ReplayTests
 {
-    private static readonly Lazy<ContentBundle> Shipped = new(() => ContentBundle.Load(RepoPaths.Content));
 
     [Fact]
     public void The_same_description_played_twice_ends_with_every_body_in_the_same_place()
     {
-        var run = AutoplayRunner.Play(Shipped.Value, new AutoplayOptions(7, Seed: 2)).Run!;
+        var run = AutoplayRunner.Play(ShippedContent.Value, new AutoplayOptions(7, Seed: 2)).Run!;
 
-        var first = ReplayRunner.Play(Shipped.Value, run);
-        var second = ReplayRunner.Play(Shipped.Value, run);
+        var first = ReplayRunner.Play(ShippedContent.Value, run);
+        var second = ReplayRunner.Play(ShippedContent.Value, run);
 
         Assert.Equal(first, second);
         Assert.True(first.BallsUsed > 0);
@@ -29,7 +28,7 @@ public class ReplayTests
     [MemberData(nameof(Levels))]
     public void A_recorded_bot_run_replays_to_the_same_score_stars_and_final_state(int[] levels)
     {
-        var content = Shipped.Value;
+        var content = ShippedContent.Value;
         Assert.Contains(levels, id => content.Database.findLevel(id)!.isBossLevel);
         var outcomes = new (AutoplayResult Played, ReplayResult Replayed)[levels.Length];
         Parallel.For(0, levels.Length, i =>
@@ -51,10 +50,10 @@ public class ReplayTests
     [Fact]
     public void A_run_records_its_level_equipment_seed_and_each_accepted_shot()
     {
-        var played = AutoplayRunner.Play(Shipped.Value, new AutoplayOptions(3, Cannon: 2, Ball: 1, Seed: 9));
+        var played = AutoplayRunner.Play(ShippedContent.Value, new AutoplayOptions(3, Cannon: 2, Ball: 1, Seed: 9));
 
         var run = played.Run!;
-        Assert.Equal((3, 2, 1, 9, Shipped.Value.Version), (run.Level, run.Cannon, run.Ball, run.Seed, run.ContentVersion));
+        Assert.Equal((3, 2, 1, 9, ShippedContent.Value.Version), (run.Level, run.Cannon, run.Ball, run.Seed, run.ContentVersion));
         Assert.Equal(played.BallsUsed, run.Shots.Count);
         Assert.Equal(run.Shots.OrderBy(s => s.Frame), run.Shots);
         Assert.Equal(1f / 30f, run.FrameSeconds);

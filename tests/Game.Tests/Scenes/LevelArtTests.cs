@@ -10,22 +10,21 @@ namespace Rubble.Game.Tests.Scenes;
 /// <summary>The art the catalog names: every key resolves, and the templates build what the gameplay expects of them.</summary>
 public class LevelArtTests
 {
-    private static readonly Lazy<ContentBundle> Shipped = new(() => ContentBundle.Load(RepoPaths.Content));
 
     [Fact]
     public void The_library_holds_exactly_the_templates_the_registry_answers_for()
     {
         var host = new HeadlessHost();
-        var art = new GameRun(host.Engine, Shipped.Value).Art;
+        var art = new GameRun(host.Engine, ShippedContent.Value).Art;
 
         Assert.Equal(TemplateKeys.All.Order(), art.Keys.Order());
-        foreach (var cannon in Shipped.Value.Database.cannonList)
+        foreach (var cannon in ShippedContent.Value.Database.cannonList)
         {
             Assert.NotNull(art.GetTemplate(cannon.cannonPrefab));
             Assert.NotNull(art.GetSound(cannon.cannonSound));
             if (cannon.specialBall is { } special) Assert.NotNull(art.GetTemplate(special));
         }
-        var superShot = Shipped.Value.Database.GetSuperShotConfig();
+        var superShot = ShippedContent.Value.Database.GetSuperShotConfig();
         Assert.NotNull(art.GetShakePreset(superShot.GetBoomShakePreset()));
         Assert.NotNull(art.GetTemplate(superShot.GetBoomParticles()));
         Assert.NotNull(art.GetTemplate(superShot.GetTrailParticles()));
@@ -45,7 +44,7 @@ public class LevelArtTests
     [InlineData(AssetKind.Sprite, "castle-01", false)]
     public void The_registry_answers_for_the_keys_the_game_can_make(AssetKind kind, string key, bool known)
     {
-        Assert.Equal(known, Shipped.Value.Assets.Has(kind, key));
+        Assert.Equal(known, ShippedContent.Value.Assets.Has(kind, key));
     }
 
     public static TheoryData<int> CannonIds => new(Enumerable.Range(1, CannonModels.Count));
@@ -79,7 +78,7 @@ public class LevelArtTests
     public void A_ball_template_builds_a_swept_ball_with_its_behaviour_and_effects()
     {
         var host = new HeadlessHost();
-        var resources = new GameRun(host.Engine, Shipped.Value);
+        var resources = new GameRun(host.Engine, ShippedContent.Value);
         host.Engine.Scenes.Add(new SceneDefinition("empty", _ => { }));
         host.Engine.Scenes.LoadScene("empty");
 

@@ -10,11 +10,10 @@ namespace Rubble.Game.Tests.Scenes;
 /// <summary>The shipped levels as scenes: the list they are registered in, and what each one builds from its layout.</summary>
 public class LevelSceneTests
 {
-    private static readonly Lazy<ContentBundle> Shipped = new(() => ContentBundle.Load(RepoPaths.Content));
 
     /// <summary>The shipped content with records of a run on the host's engine.</summary>
     private static GameRun RunOn(HeadlessHost host) =>
-        new(host.Engine, Shipped.Value);
+        new(host.Engine, ShippedContent.Value);
 
     private static (HeadlessHost Host, GameRun Resources) Game()
     {
@@ -43,15 +42,15 @@ public class LevelSceneTests
         Assert.True(host.StepUntil(() => host.Engine.Scenes.ActiveSceneName == "1", maxFrames: 60));
     }
 
-    public static TheoryData<int> LevelIds => new(Enumerable.Range(1, Shipped.Value.Database.levels.Count));
+    public static TheoryData<int> LevelIds => new(Enumerable.Range(1, ShippedContent.Value.Database.levels.Count));
 
     [Theory]
     [MemberData(nameof(LevelIds))]
     public void Every_level_builds_its_buildings_blocks_and_props_around_a_rig_on_the_ground(int id)
     {
         var host = new HeadlessHost();
-        var level = Shipped.Value.Database.findLevel(id)!;
-        var layout = Shipped.Value.Layouts.Of(id)!;
+        var level = ShippedContent.Value.Database.findLevel(id)!;
+        var layout = ShippedContent.Value.Layouts.Of(id)!;
         var resources = RunOn(host);
         host.Engine.Scenes.Add(new SceneDefinition("level", scene => LevelScene.Build(scene, resources, level, layout)));
         host.Engine.Scenes.LoadScene("level");
