@@ -34,9 +34,7 @@ public static class DailyRewardPanelBuilder
         var t = root.Engine.Localization;
 
         // Low enough that its close button clears the coin bar above it.
-        var body = Place(root, "Panel", UiAnchor.Centre, new Vector2(0f, -40f), PanelSize).SceneObject;
-        AddImage(body, UiSprites.Panel);
-        PanelAnimations.AddPopIn(body);
+        var body = CreamPanel(root, new Vector2(0f, -40f), PanelSize);
         Label(body, "Title", t.Translate("DailyRewardTitle", "DAILY REWARD"), 50f, UiAnchor.Top, new Vector2(0f, -22f), new Vector2(640f, 64f));
         Label(body, "Subtitle", t.Translate("DailyRewardText", "Come back every day for more coins!"), 28f, UiAnchor.Top, new Vector2(0f, -90f),
             new Vector2(760f, 40f), color: UiLook.SoftInk, outline: false);

@@ -30,9 +30,7 @@ public static class PanelBuilders
         var t = canvas.Engine.Localization;
         root.SetActive(false);
         PanelAnimations.AddFader(root, Level.PauseMenu.FadeOutTrigger, Level.PauseMenu.FadeOutSeconds);
-        var panel = Place(root, "Panel", UiAnchor.Centre, Vector2.Zero, PauseSize).SceneObject;
-        AddImage(panel, UiSprites.Panel);
-        PanelAnimations.AddPopIn(panel);
+        var panel = CreamPanel(root, Vector2.Zero, PauseSize);
         Label(panel, "Title", t.Translate("PausedTitle", "PAUSED"), 56f, UiAnchor.Top, new Vector2(0f, -40f), new Vector2(420f, 72f));
         var play = ChunkyButton(panel, "PlayBtn", ButtonTone.Green, t.Translate("ResumeBtn", "RESUME"), 40f, UiAnchor.Top, new Vector2(0f, -136f), new Vector2(360f, 100f));
         var restart = ChunkyButton(panel, "RestartBtn", ButtonTone.Blue, t.Translate("RestartBtn", "RESTART"), 32f, UiAnchor.Top, new Vector2(0f, -250f), new Vector2(360f, 84f));
@@ -55,9 +53,7 @@ public static class PanelBuilders
         var t = canvas.Engine.Localization;
         root.SetActive(false);
         AddImage(root, null, UiLook.Dim);
-        var panel = Place(root, "Panel", UiAnchor.Centre, Vector2.Zero, OfferSize).SceneObject;
-        AddImage(panel, UiSprites.Panel);
-        PanelAnimations.AddPopIn(panel);
+        var panel = CreamPanel(root, Vector2.Zero, OfferSize);
         var header = Label(panel, "Header", "", 44f, UiAnchor.Top, new Vector2(0f, -36f), new Vector2(560f, 120f));
         Picture(panel, "Ball", HudSprites.Ball, UiAnchor.Centre, new Vector2(-40f, 30f), new Vector2(110f, 110f));
         Label(panel, "PlusOne", "+1", 64f, UiAnchor.Centre, new Vector2(70f, 30f), new Vector2(130f, 90f), color: UiLook.Gold);

@@ -26,9 +26,7 @@ public static class ResultsBuilder
         root.SetActive(false);
         AddImage(root, null, UiLook.Dim);
         PanelAnimations.AddFader(root, EndGameUI.FadeOutPanelTrigger, EndGameUI.OfferFadeSeconds);
-        var panel = Place(root, "Panel", UiAnchor.Centre, new Vector2(0f, -10f), PanelSize).SceneObject;
-        AddImage(panel, UiSprites.Panel);
-        PanelAnimations.AddPopIn(panel);
+        var panel = CreamPanel(root, new Vector2(0f, -10f), PanelSize);
 
         var header = Label(panel, "Header", "", 44f, UiAnchor.Top, new Vector2(0f, -32f), new Vector2(660f, 100f));
         var star1 = Star(panel, "Star1", new Vector2(-160f, -222f), 124f, starSound, StarPitches[0]);

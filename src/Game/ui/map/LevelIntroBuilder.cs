@@ -33,9 +33,7 @@ public static class LevelIntroBuilder
             a.UpdateMode = AnimatorUpdateMode.UnscaledTime;
         });
 
-        var panel = Place(root, "Panel", UiAnchor.Centre, new Vector2(0f, 10f), PanelSize).SceneObject;
-        AddImage(panel, UiSprites.Panel);
-        PanelAnimations.AddPopIn(panel);
+        var panel = CreamPanel(root, new Vector2(0f, 10f), PanelSize);
         var title = Label(panel, "Title", "", 50f, UiAnchor.Top, new Vector2(0f, -30f), new Vector2(600f, 70f));
         var close = Place(panel, "CloseBtn", UiAnchor.TopRight, new Vector2(-34f, -34f), new Vector2(84f, 84f), UiAnchor.Centre).SceneObject;
         AddImage(close, UiSprites.Close);

@@ -58,9 +58,7 @@ public sealed class QuitDialog : Component
         var root = Fill(screen, "QuitDialog").SceneObject;
         root.SetActive(false);
         AddImage(root, null, UiLook.Dim);
-        var panel = Place(root, "Panel", UiAnchor.Centre, Vector2.Zero, new Vector2(620f, 320f)).SceneObject;
-        AddImage(panel, UiSprites.Panel);
-        PanelAnimations.AddPopIn(panel);
+        var panel = CreamPanel(root, Vector2.Zero, new Vector2(620f, 320f));
         Label(panel, "Title", t.Translate("QuitQuestion", "Quit the game?"), 48f, UiAnchor.Top, new Vector2(0f, -40f), new Vector2(540f, 70f));
         var yes = ChunkyButton(panel, "YesBtn", ButtonTone.Red, t.Translate("YesBtn", "YES"), 36f, UiAnchor.Bottom, new Vector2(-130f, 40f), new Vector2(220f, 90f));
         var no = ChunkyButton(panel, "NoBtn", ButtonTone.Green, t.Translate("NoBtn", "NO"), 36f, UiAnchor.Bottom, new Vector2(130f, 40f), new Vector2(220f, 90f));

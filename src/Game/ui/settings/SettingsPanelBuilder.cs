@@ -28,9 +28,7 @@ public static class SettingsPanelBuilder
         PanelAnimations.AddFader(root);
         var t = root.Engine.Localization;
 
-        var panel = Place(root, "Panel", UiAnchor.Centre, Vector2.Zero, PanelSize).SceneObject;
-        AddImage(panel, UiSprites.Panel);
-        PanelAnimations.AddPopIn(panel);
+        var panel = CreamPanel(root, Vector2.Zero, PanelSize);
         Label(panel, "Title", t.Translate("SettingsTitle", "SETTINGS"), 50f, UiAnchor.Top, new Vector2(0f, -22f), new Vector2(620f, 64f));
         var close = CloseButton(panel);
 

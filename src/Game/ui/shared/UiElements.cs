@@ -45,6 +45,15 @@ public static class UiElements
         return rect;
     }
 
+    /// <summary>The game's cream panel, named "Panel", centred on <paramref name="parent"/> and popping in each time it is shown.</summary>
+    public static SceneObject CreamPanel(SceneObject parent, Vector2 position, Vector2 size)
+    {
+        var panel = Place(parent, "Panel", UiAnchor.Centre, position, size).SceneObject;
+        AddImage(panel, UiSprites.Panel);
+        PanelAnimations.AddPopIn(panel);
+        return panel;
+    }
+
     /// <summary>An image on an existing element; nine-sliced when the sprite has borders.</summary>
     public static Image AddImage(SceneObject target, Sprite? sprite, Color? color = null, bool raycastTarget = true)
     {

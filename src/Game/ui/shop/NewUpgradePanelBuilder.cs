@@ -24,9 +24,7 @@ public static class NewUpgradePanelBuilder
         AddImage(root, null, UiLook.Dim);
         PanelAnimations.AddFader(root, NewUpgradeUI.FadeOutTrigger, FadeOutSeconds);
 
-        var panel = Place(root, "Panel", UiAnchor.Centre, Vector2.Zero, PanelSize).SceneObject;
-        AddImage(panel, UiSprites.Panel);
-        PanelAnimations.AddPopIn(panel);
+        var panel = CreamPanel(root, Vector2.Zero, PanelSize);
         var localization = root.Engine.Localization;
         var title = Label(panel, "Title", "", 46f, UiAnchor.Top, new Vector2(0f, -34f), new Vector2(860f, 64f), color: UiLook.Accent);
 

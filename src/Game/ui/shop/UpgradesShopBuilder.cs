@@ -26,9 +26,7 @@ public static class UpgradesShopBuilder
         AddImage(root, null, UiLook.Dim);
         PanelAnimations.AddFader(root);
 
-        var panel = Place(root, "Panel", UiAnchor.Centre, new Vector2(0f, -6f), PanelSize).SceneObject;
-        AddImage(panel, UiSprites.Panel);
-        PanelAnimations.AddPopIn(panel);
+        var panel = CreamPanel(root, new Vector2(0f, -6f), PanelSize);
         var localization = root.Engine.Localization;
         var title = Label(panel, "Title", "", 42f, UiAnchor.Top, new Vector2(0f, -24f), new Vector2(620f, 58f));
         var close = Place(panel, "CloseBtn", UiAnchor.TopRight, new Vector2(-30f, -30f), new Vector2(84f, 84f), UiAnchor.Centre).SceneObject;
