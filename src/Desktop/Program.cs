@@ -7,15 +7,15 @@ public static class Program
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error, Start);
 
     /// <summary>
-    /// The program on a command line: help, a usage error, or <paramref name="start"/> run with the options
+    /// The program on a command line: the help or the version, a usage error, or <paramref name="start"/> run with the options
     /// read, under a crash report in the data folder the options name.
     /// </summary>
     internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<LaunchOptions, TextWriter, TextWriter, int> start)
     {
         var request = LaunchOptionsParser.Parse(args);
-        if (request.ShowHelp)
+        if (request.Printout != null)
         {
-            output.WriteLine(LaunchOptionsParser.Usage);
+            output.WriteLine(request.Printout);
             return DesktopApp.ExitOk;
         }
         if (request.Options is not { } options)

@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Runtime.InteropServices;
 using Rubble.Platform;
 
@@ -63,11 +62,10 @@ internal sealed class CrashReport
     /// <summary>The report's text: when, which build on which system, the command line, and the error with its stack.</summary>
     private string Text(object error, DateTime utcNow)
     {
-        var version = typeof(CrashReport).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
         return $"""
             Rubble stopped by an unexpected error.
             time: {utcNow:yyyy-MM-dd HH:mm:ss} UTC
-            version: {version}
+            version: {ProgramVersion.Text}
             system: {RuntimeInformation.OSDescription} ({RuntimeInformation.ProcessArchitecture}), {RuntimeInformation.FrameworkDescription}
             command line: {string.Join(' ', commandLine)}
 

@@ -28,6 +28,13 @@ public class LaunchOptionsParserTests
         { "--headless --fps=1", new LaunchOptions { Headless = true, FrameRate = 1 } },
         { "--headless --monkey", new LaunchOptions { Headless = true, Monkey = true } },
         { "--monkey --headless --seed 4 --minutes 2.5 --data-dir d", new LaunchOptions { Headless = true, Monkey = true, Seed = 4, Minutes = 2.5, DataDirectory = "d" } },
+        { "--headless --autoplay --level=3 --seed=9 --bot=human --cannon=2 --ball=5", new LaunchOptions { Headless = true, Autoplay = true, Level = 3, Seed = 9, Bot = Rubble.Game.Dev.BotProfile.Human, Cannon = 2, Ball = 5 } },
+        { "--monkey --headless --minutes=0.5", new LaunchOptions { Headless = true, Monkey = true, Minutes = 0.5 } },
+        { "--replay=runs/a.json --data-dir=d --windowed=800x600", new LaunchOptions { ReplayPath = "runs/a.json", DataDirectory = "d", WindowWidth = 800, WindowHeight = 600 } },
+        { "--record=runs/b.json --fps=60", new LaunchOptions { RecordPath = "runs/b.json", FrameRate = 60 } },
+        { "--headless --frames 3 --", new LaunchOptions { Headless = true, Frames = 3 } },
+        { "--data-dir @saves", new LaunchOptions { DataDirectory = "@saves" } },
+        { "--data-dir -saves", new LaunchOptions { DataDirectory = "-saves" } },
     };
 
     [Theory]
@@ -37,14 +44,39 @@ public class LaunchOptionsParserTests
         var request = LaunchOptionsParser.Parse(Split(commandLine));
 
         Assert.Null(request.Error);
-        Assert.False(request.ShowHelp);
+        Assert.Null(request.Printout);
         Assert.Equal(expected, request.Options);
     }
 
-    [Fact]
-    public void The_help_names_the_key_that_opens_the_development_panel()
+    /// <summary>Every option of the program, as the README lists them.</summary>
+    public static TheoryData<string> EveryOption =>
+    [
+        "--data-dir", "--content", "--scene", "--frames", "--screenshot", "--audio-out", "--windowed", "--fullscreen", "--fps", "--dev",
+        "--headless", "--autoplay", "--level", "--cannon", "--ball", "--seed", "--bot", "--report", "--seeds", "--plot", "--monkey",
+        "--minutes", "--ads", "--record", "--replay", "--aim-help", "--debug-log", "--help", "--version",
+    ];
+
+    [Theory]
+    [MemberData(nameof(EveryOption))]
+    public void The_help_gives_every_option_a_line_that_says_what_it_does(string option)
     {
-        var line = LaunchOptionsParser.Usage.Split('\n').Single(l => l.TrimStart().StartsWith("--dev", StringComparison.Ordinal));
+        var rows = OptionRows(Help());
+
+        var row = Assert.Single(rows, r => r[0].Split([',', ' '], StringSplitOptions.RemoveEmptyEntries).Contains(option));
+        Assert.Equal(2, row.Length);
+        Assert.Matches(@"^\w.{8,}$", row[1]);
+    }
+
+    [Fact]
+    public void The_help_shows_how_to_start_the_program_and_names_the_key_that_opens_the_development_panel()
+    {
+        var help = Help();
+
+        Assert.Contains("Rubble [options]", help);
+        Assert.Contains("-h, --help", help);
+        var options = help[help.IndexOf("Options:", StringComparison.Ordinal)..].Split('\n').Skip(1).Where(l => l.Trim().Length > 0);
+        Assert.All(options, l => Assert.StartsWith("-", l.Trim()));
+        var line = help.Split('\n').Single(l => l.TrimStart().StartsWith("--dev ", StringComparison.Ordinal));
         Assert.Contains(Rubble.Game.Dev.DevelopmentTools.PanelKey.ToString(), line);
     }
 
@@ -52,12 +84,46 @@ public class LaunchOptionsParserTests
     [InlineData("--help")]
     [InlineData("-h")]
     [InlineData("--frames 3 --help")]
-    public void Help_wins_over_everything_after_it_is_read(string commandLine)
+    [InlineData("--headless --monkey --frames 3 -h")]
+    [InlineData("--bogus --help")]
+    public void Help_wins_over_everything_else_on_the_line(string commandLine)
     {
         var request = LaunchOptionsParser.Parse(Split(commandLine));
 
-        Assert.True(request.ShowHelp);
         Assert.Null(request.Error);
+        Assert.Null(request.Options);
+        Assert.Equal(Help(), request.Printout);
+    }
+
+    [Fact]
+    public void The_version_is_the_one_stamped_into_the_program()
+    {
+        var request = LaunchOptionsParser.Parse(["--version"]);
+
+        Assert.Null(request.Error);
+        var stamped = typeof(LaunchOptions).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            .Cast<System.Reflection.AssemblyInformationalVersionAttribute>().Single().InformationalVersion;
+        Assert.Equal(stamped, request.Printout);
+    }
+
+    [Theory]
+    [InlineData("--framse 3", "unknown option '--framse'; did you mean '--frames'?")]
+    [InlineData("--frame=3", "unknown option '--frame'; did you mean '--frames'?")]
+    [InlineData("--headles", "unknown option '--headles'; did you mean '--headless'?")]
+    [InlineData("--Headless", "unknown option '--Headless'; did you mean '--headless'?")]
+    [InlineData("--datadir /tmp/d", "unknown option '--datadir'; did you mean '--data-dir'?")]
+    [InlineData("--auto", "unknown option '--auto'; did you mean '--autoplay'?")]
+    [InlineData("-headless", "unknown option '-headless'; did you mean '--headless'?")]
+    [InlineData("--aimhelp", "unknown option '--aimhelp'; did you mean '--aim-help'?")]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--s", "unknown option '--s'")]
+    [InlineData("-x", "unknown option '-x'")]
+    public void An_unknown_option_names_the_nearest_known_one_when_one_is_near(string commandLine, string message)
+    {
+        var request = LaunchOptionsParser.Parse(Split(commandLine));
+
+        Assert.Null(request.Options);
+        Assert.Equal(message, request.Error);
     }
 
     [Theory]
@@ -126,14 +192,29 @@ public class LaunchOptionsParserTests
     [InlineData("--replay r.json --record s.json", "--replay plays a recorded run")]
     [InlineData("--headless --autoplay --report --record r.json", "--report plays many runs")]
     [InlineData("--replay", "option '--replay' needs a value")]
+    [InlineData("--data-dir --headless", "option '--data-dir' needs a value")]
+    [InlineData("--windowed=", "option '--windowed' needs a value")]
+    [InlineData("--dev --dev", "option '--dev' is given more than once")]
+    [InlineData("--seed=1 --seed 2", "option '--seed' is given more than once")]
+    [InlineData("--headless true", "unexpected argument 'true'")]
+    [InlineData("--dev 1", "unexpected argument '1'")]
+    [InlineData("-- --frames 3", "unexpected argument '--frames' after '--', which ends the options")]
+    [InlineData("--headless -- Sandbox", "unexpected argument 'Sandbox' after '--'")]
+    [InlineData("--version --frames 3", "--version prints the version alone")]
     public void Refuses_bad_command_lines_saying_what_is_wrong(string commandLine, string message)
     {
         var request = LaunchOptionsParser.Parse(Split(commandLine));
 
         Assert.Null(request.Options);
-        Assert.False(request.ShowHelp);
+        Assert.Null(request.Printout);
         Assert.Contains(message, request.Error);
     }
+
+    /// <summary>The help's option lines, each split into its names and its description.</summary>
+    private static List<string[]> OptionRows(string help) =>
+        [.. help.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith('-')).Select(l => System.Text.RegularExpressions.Regex.Split(l, @"\s{2,}"))];
+
+    private static string Help() => LaunchOptionsParser.Parse(["--help"]).Printout ?? throw new InvalidOperationException("--help printed nothing");
 
     private static string[] Split(string commandLine) => commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 }
