@@ -78,7 +78,7 @@ public static class LaunchOptionsParser
             var token = result.UnmatchedTokens[0];
             if (end < args.Count && args.Skip(end + 1).Contains(token)) return $"unexpected argument '{token}' after '--', which ends the options";
             if (!token.StartsWith('-')) return $"unexpected argument '{token}'";
-            var name = token.Split('=', 2)[0];
+            var name = token.Split(['=', ':'], 2)[0];
             return NearestName.Among(name, root.Options.Select(o => o.Name)) is { } nearest
                 ? $"unknown option '{name}'; did you mean '{nearest}'?"
                 : $"unknown option '{name}'";

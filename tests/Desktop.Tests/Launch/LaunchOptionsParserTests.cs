@@ -109,6 +109,7 @@ public class LaunchOptionsParserTests
     [Theory]
     [InlineData("--framse 3", "unknown option '--framse'; did you mean '--frames'?")]
     [InlineData("--frame=3", "unknown option '--frame'; did you mean '--frames'?")]
+    [InlineData("--sede:3", "unknown option '--sede'; did you mean '--seed'?")]
     [InlineData("--headles", "unknown option '--headles'; did you mean '--headless'?")]
     [InlineData("--Headless", "unknown option '--Headless'; did you mean '--headless'?")]
     [InlineData("--datadir /tmp/d", "unknown option '--datadir'; did you mean '--data-dir'?")]
