@@ -59,7 +59,7 @@ public static class DebrisTemplates
 
         protected override void OnStart()
         {
-            SoundPlayer.PlaySound(breakSound);
+            SoundPlayer.PlaySound(Engine, breakSound);
             Destroy(SceneObject, ShardSeconds);
         }
     }

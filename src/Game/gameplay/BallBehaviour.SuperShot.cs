@@ -35,7 +35,7 @@ public sealed partial class BallBehaviour
             if (assets.GetTemplate(fireballConfig.GetBoomParticles()) is { } boom)
                 foreach (var effect in Instantiate(boom, Transform.Position, EffectRotation).GetComponentsInChildren<ParticleEffect>())
                     effect.Play(withChildren: false);
-            SoundPlayer.PlaySound(assets.GetSound(fireballConfig.GetExplosionSound()));
+            SoundPlayer.PlaySound(Engine, assets.GetSound(fireballConfig.GetExplosionSound()));
             CameraShake.Play(Engine, assets.GetShakePreset(fireballConfig.GetBoomShakePreset()));
         }
         Destroy(SceneObject, SuperShotLinger);

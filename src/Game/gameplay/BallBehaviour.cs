@@ -82,7 +82,7 @@ public sealed partial class BallBehaviour : Component
         {
             var material = BlockType.MaterialOf(other);
             SetFirstImpact();
-            SoundPlayer.PlaySound(ballSound);
+            SoundPlayer.PlaySound(Engine, ballSound);
             CameraShake.Play(Engine, hitBlockShake);
             // A block too hard for the ball gets its sound and shake, and nothing else, ever.
             if (!Breaks(material)) return;

@@ -82,7 +82,7 @@ public sealed class BombBehaviour : Component
         }
         smoke?.GetComponentInChildren<ParticleEffect>()?.Play();
         fire.GetComponentInChildren<ParticleEffect>()?.Play();
-        SoundPlayer.PlaySound(ballImpact);
-        SoundPlayer.PlaySound(explosionSound);
+        SoundPlayer.PlaySound(Engine, ballImpact);
+        SoundPlayer.PlaySound(Engine, explosionSound);
     }
 }

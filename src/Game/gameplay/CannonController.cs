@@ -97,7 +97,7 @@ public sealed partial class CannonController : Component
         }
 
         cannonWrapper?.GetComponent<Animator>()?.SetTrigger(KickbackTrigger);
-        SoundPlayer.PlaySound(assets?.GetSound(currentCannon.cannonSound));
+        SoundPlayer.PlaySound(Engine, assets?.GetSound(currentCannon.cannonSound));
         CameraShake.Play(Engine, ShakePreset);
         gameUI?.UpdateAfterFire();
 
