@@ -28,7 +28,7 @@ public sealed class BombTests
             hardest = s.Block(BombAt + new Vector3(2f, 0f, 0f), material: BlockEnum.Everything);
             var root = s.Scene.CreateObject("Character");
             root.Transform.Position = new Vector3(-4f, 0f, 0f);
-            figure = Art.CharacterTemplate.Build(root);
+            figure = CharacterTemplate.Build(root);
         });
         var hits = 0;
         world.Game.BallHitEvent += () => hits++;

@@ -1,9 +1,9 @@
 using Rubble.Game.Data;
-using Rubble.Game.Gameplay;
+using Rubble.Game.Art;
 using Rubble.Game.Sound;
 using Rubble.Platform;
 
-namespace Rubble.Game.Art;
+namespace Rubble.Game.Gameplay;
 
 /// <summary>
 /// The balls' object templates: a sphere of diameter 1 tagged "Ball" (the cannon scales it to the ball's
