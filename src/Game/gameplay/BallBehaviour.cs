@@ -27,7 +27,7 @@ public sealed class BallBehaviour : Component
     public const float BreakingBallSpeed = 1f;
 
     public bool firstImpact;
-    public GameData gameData = null!;
+    public required GameData gameData;
     public SoundDef? ballSound;
     public CannonData? currentCannon;
     public BallData? currentBall;

@@ -52,14 +52,14 @@ internal static class BallTemplates
     }
 
     private static void Behaviour(SceneObject root, GameData gameData, IAssetLibrary assets, SoundDef? impact) =>
-        root.AddComponent<BallBehaviour>(b =>
+        root.AddComponent(new BallBehaviour
         {
-            b.gameData = gameData;
-            b.assets = assets;
-            b.ballSound = impact;
-            b.hitBlockShake = AssetRegistry.Shake(AssetRegistry.BlockHitShakeKey);
-            b.breakParticles = Effects.Debris;
-            b.smokeParticles = Effects.Smoke;
-            b.trailParticles = Effects.BallTrail;
+            gameData = gameData,
+            assets = assets,
+            ballSound = impact,
+            hitBlockShake = AssetRegistry.Shake(AssetRegistry.BlockHitShakeKey),
+            breakParticles = Effects.Debris,
+            smokeParticles = Effects.Smoke,
+            trailParticles = Effects.BallTrail,
         });
 }

@@ -21,10 +21,10 @@ public sealed class CannonController : Component
     public const float ReloadSeconds = 2f;
     public const float FastReloadSeconds = 0.5f;
 
-    public Transform ballPos = null!;
-    public Transform mainCamera = null!;
-    public GameData gameData = null!;
-    public LevelData levelData = null!;
+    public required Transform ballPos;
+    public required Transform mainCamera;
+    public required GameData gameData;
+    public required LevelData levelData;
     public SceneObject? cannonWrapper;
     public ICannonHud? gameUI;
     /// <summary>The current model's "FireParcilesWrapper", or none.</summary>

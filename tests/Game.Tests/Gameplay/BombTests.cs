@@ -195,14 +195,14 @@ public sealed class BombTests
         var bomb = scene.Scene.CreateObject("Bomb");
         bomb.Transform.Position = BombAt;
         bomb.AddComponent<SphereCollider>(c => { c.Radius = 0.6f; c.IsTrigger = true; });
-        return bomb.AddComponent<BombBehaviour>(b =>
+        return bomb.AddComponent(new BombBehaviour
         {
-            b.gameData = world.Game;
-            b.explosionParticles = Fire;
-            b.smokeParticles = ShotAssets.Effect("BombSmoke");
-            b.explosionSound = Bang;
-            b.ballImpact = Thud;
-            b.ShakePreset = CameraShakePreset.Explosion;
+            gameData = world.Game,
+            explosionParticles = Fire,
+            smokeParticles = ShotAssets.Effect("BombSmoke"),
+            explosionSound = Bang,
+            ballImpact = Thud,
+            ShakePreset = CameraShakePreset.Explosion,
         });
     }
 

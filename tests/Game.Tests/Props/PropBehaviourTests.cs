@@ -198,7 +198,7 @@ public sealed class PropBehaviourTests
         {
             var root = s.Building();
             building = root.GetComponent<BuildingController>();
-            root.AddComponent<Special54>(x => { x.building = building; x.gameData = world.Game; x.levelSystem = s.System; });
+            root.AddComponent(new Special54 { building = building, gameData = world.Game, levelSystem = s.System });
         });
 
         Assert.Equal(size, building!.GetBlockSize());
