@@ -67,7 +67,7 @@ public static class BlockBench
             var ground = scene.CreateObject("Ground");
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
             ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(60f, 1f, 60f));
-            scene.CreateObject("LevelSystem").AddComponent<LevelSystem>(s => { s.levelData = levelData; s.levelConfig = level; s.gameData = game; });
+            scene.CreateObject("LevelSystem").AddComponent(new LevelSystem { levelData = levelData, levelConfig = level, gameData = game });
             var building = scene.CreateObject("Building");
             building.Tag = BuildingController.BuildingTag;
             building.AddComponent<BuildingController>();
@@ -79,7 +79,7 @@ public static class BlockBench
                 block.AddComponent<Rigidbody>(b => b.Mass = 10f);
                 block.AddComponent<BoxCollider>();
                 if (perFrame) block.AddComponent<EveryFrameCheck>(c => c.levelData = levelData);
-                else block.AddComponent<BlockController>(c => c.levelData = levelData);
+                else block.AddComponent(new BlockController { levelData = levelData });
             }
         }));
         host.Engine.Scenes.LoadScene("Level");

@@ -91,17 +91,19 @@ public static class LevelUIBench
         var levelData = new LevelData(engine, gameData, database);
         engine.Scenes.Add(new SceneDefinition("1", scene =>
         {
-            scene.CreateObject("LevelSystem").AddComponent<LevelSystem>(s =>
+            scene.CreateObject("LevelSystem").AddComponent(new LevelSystem
             {
-                s.levelData = levelData;
-                s.gameData = gameData;
-                s.levelConfig = config;
+                levelData = levelData,
+                gameData = gameData,
+                levelConfig = config,
             });
             var player = scene.CreateObject("Player");
-            var loader = scene.CreateObject("LevelLoader").AddComponent<LevelLoader>(l =>
+            var loaderObject = scene.CreateObject("LevelLoader");
+            var loader = loaderObject.AddComponent(new LevelLoader
             {
-                l.gameData = gameData;
-                l.database = database;
+                animator = loaderObject.AddComponent<Animator>(),
+                gameData = gameData,
+                database = database,
             });
             LevelInterface.Build(scene, new LevelInterfaceSetup(gameData, levelData, player, loader, Rubble.Game.Sound.GameMixer.Create()));
         }));

@@ -56,7 +56,7 @@ public static class SoundBench
 
         void PooledFrame()
         {
-            for (var i = 0; i < RequestsPerFrame; i++) SoundPlayer.PlaySound(def);
+            for (var i = 0; i < RequestsPerFrame; i++) SoundPlayer.PlaySound(pooled.Engine, def);
             pooled.Step();
         }
         void BareFrame()

@@ -32,11 +32,11 @@ public sealed class InitGame : Component
     /// <summary>The advert rules of the whole run: 30 s before the first interstitial, 20 s between two, at most 3 games between.</summary>
     public static readonly InterstitialConditions AdvertConditions = new(30, 20, 3, -1, -1, -1, -1.0f);
 
-    public GameData gameData = null!;
-    public AudioMixer audioMixer = null!;
+    public required GameData gameData;
+    public required AudioMixer audioMixer;
     public MobileNotificationsManager? mobileNotificationsManager;
-    public ObjectTemplate localizationPrefab = null!;
-    public Slider loadingProgress = null!;
+    public required ObjectTemplate localizationPrefab;
+    public required Slider loadingProgress;
     public float minLoadingTime;
     public bool loaded;
 

@@ -18,11 +18,11 @@ public sealed class LevelLoader : Component
     public const float TransitionSeconds = 0.2f;
     public const string MapScene = "Map";
 
-    public Animator animator = null!;
+    public required Animator animator;
     public float transitionTime = 1f;
     public bool loading;
-    public Database database = null!;
-    public GameData gameData = null!;
+    public required Database database;
+    public required GameData gameData;
 
     /// <summary>Plays a level outside any boss run.</summary>
     public void LoadLevel(int levelId)

@@ -45,11 +45,11 @@ public static class SceneTransition
             a.Controller = CurtainController.Value;
             a.UpdateMode = AnimatorUpdateMode.UnscaledTime;
         });
-        return root.AddComponent<LevelLoader>(l =>
+        return root.AddComponent(new LevelLoader
         {
-            l.animator = animator;
-            l.database = gameData.database;
-            l.gameData = gameData;
+            animator = animator,
+            database = gameData.database,
+            gameData = gameData,
         });
     }
 

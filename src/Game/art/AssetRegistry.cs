@@ -1,5 +1,6 @@
 using System.Globalization;
 using Rubble.Game.Data;
+using Rubble.Game.Gameplay;
 using Rubble.Game.Sound;
 using Rubble.Platform;
 

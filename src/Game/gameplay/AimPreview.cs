@@ -16,8 +16,8 @@ public sealed class AimPreview : Component
     public const float PreviewSeconds = 0.6f;
     private const int StepsPerDot = 2;
 
-    public CannonController cannon = null!;
-    public PlayAids aids = null!;
+    public required CannonController cannon;
+    public required PlayAids aids;
     /// <summary>The flight drag of the balls fired, per second; learnt from each shot.</summary>
     public float ballDrag;
 

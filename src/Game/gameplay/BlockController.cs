@@ -27,7 +27,7 @@ public sealed class BlockController : Component
     /// <summary>Storeys up to which mass falls by a tenth per storey; higher blocks keep a tenth of it.</summary>
     private const float LighteningStoreys = 10f;
 
-    public LevelData levelData = null!;
+    public required LevelData levelData;
     /// <summary>Counts and has not been reported fallen yet.</summary>
     public bool countable;
     /// <summary>Its fall has been reported.</summary>

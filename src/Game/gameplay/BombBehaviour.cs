@@ -31,7 +31,7 @@ public sealed class BombBehaviour : Component
     public ObjectTemplate? smokeParticles;
     public SoundDef? explosionSound;
     public SoundDef? ballImpact;
-    public GameData gameData = null!;
+    public required GameData gameData;
     /// <summary>When set, the explosion is centred here instead of on the bomb.</summary>
     public Transform? remoteExplosionPosition;
     public CameraShakePreset? ShakePreset;
@@ -82,7 +82,7 @@ public sealed class BombBehaviour : Component
         }
         smoke?.GetComponentInChildren<ParticleEffect>()?.Play();
         fire.GetComponentInChildren<ParticleEffect>()?.Play();
-        SoundPlayer.PlaySound(ballImpact);
-        SoundPlayer.PlaySound(explosionSound);
+        SoundPlayer.PlaySound(Engine, ballImpact);
+        SoundPlayer.PlaySound(Engine, explosionSound);
     }
 }

@@ -14,17 +14,17 @@ namespace Rubble.Game.Gameplay;
 /// or none), <see cref="ShakePreset"/> and <see cref="assets"/> (resolves the catalog's models and sounds).
 /// Main thread only; lives with its level scene.
 /// </summary>
-public sealed partial class CannonController : Component
+public sealed class CannonController : Component
 {
     public const string FireParticlesName = "FireParcilesWrapper";
     public const string KickbackTrigger = "kickback";
     public const float ReloadSeconds = 2f;
     public const float FastReloadSeconds = 0.5f;
 
-    public Transform ballPos = null!;
-    public Transform mainCamera = null!;
-    public GameData gameData = null!;
-    public LevelData levelData = null!;
+    public required Transform ballPos;
+    public required Transform mainCamera;
+    public required GameData gameData;
+    public required LevelData levelData;
     public SceneObject? cannonWrapper;
     public ICannonHud? gameUI;
     /// <summary>The current model's "FireParcilesWrapper", or none.</summary>
@@ -97,12 +97,57 @@ public sealed partial class CannonController : Component
         }
 
         cannonWrapper?.GetComponent<Animator>()?.SetTrigger(KickbackTrigger);
-        SoundPlayer.PlaySound(assets?.GetSound(currentCannon.cannonSound));
+        SoundPlayer.PlaySound(Engine, assets?.GetSound(currentCannon.cannonSound));
         CameraShake.Play(Engine, ShakePreset);
         gameUI?.UpdateAfterFire();
 
         var reload = currentCannon.cannonType == CannonTypeEnum.Fast ? FastReloadSeconds : ReloadSeconds;
         Engine.Log.Debug("Reload " + reload.ToString(CultureInfo.InvariantCulture));
         StartRoutine(levelData.ReloadCannon(reload));
+    }
+
+    // Making the ball a shot fires.
+
+    // Shared materials of ball templates, read once per key.
+    private readonly Dictionary<string, Material?> ballLooks = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Creates the ball at <see cref="ballPos"/>: the cannon's special ball (in the equipped ball's look) or the
+    /// equipped ball, with the cannon's extra mass and the ball's size, as a super shot when asked or when the
+    /// cannon is fast. Returns its rigid body; none when the template is unknown or has no body.
+    /// </summary>
+    public Rigidbody? SpawnBall(BallData currentBall, CannonData currentCannon, bool superShot)
+    {
+        var special = string.IsNullOrEmpty(currentCannon.specialBall) ? null : currentCannon.specialBall;
+        if (assets?.GetTemplate(special ?? currentBall.ballPrefab) is not { } template) return null;
+        var ball = Instantiate(template, ballPos.Position, ballPos.Rotation);
+
+        if (special != null && LookOf(currentBall.ballPrefab) is { } look && ball.GetComponentInChildren<MeshRenderer>() is { } renderer)
+            renderer.Material = look;
+
+        // On the cannon, not the ball: the super shot's trail comes a moment later, whatever becomes of the ball.
+        if ((superShot || currentCannon.cannonType == CannonTypeEnum.Fast) && ball.GetComponent<BallBehaviour>() is { } behaviour)
+            StartRoutine(behaviour.ActivateSuperShot());
+
+        var body = ball.GetComponent<Rigidbody>();
+        if (body != null) body.Mass = currentCannon.additionalMass + currentBall.mass;
+        ball.Transform.LocalScale = currentBall.size;
+        return body;
+    }
+
+    /// <summary>The shared material of the first renderer a ball template builds, read from a copy that never wakes.</summary>
+    private Material? LookOf(string templateKey)
+    {
+        if (ballLooks.TryGetValue(templateKey, out var known)) return known;
+        Material? look = null;
+        if (assets?.GetTemplate(templateKey) is { } template)
+        {
+            var holder = SceneObject.Scene.CreateObject("BallLook");
+            holder.SetActive(false);
+            look = Engine.Instantiate(template, holder).GetComponentInChildren<MeshRenderer>(includeInactive: true)?.Material;
+            Destroy(holder);
+        }
+        ballLooks[templateKey] = look;
+        return look;
     }
 }

@@ -18,7 +18,7 @@ public delegate void OnOutOfBalls();
 /// of the app; <see cref="LevelSystem"/> resets it with <see cref="Init"/> when a level starts, and the cannon,
 /// the blocks, the balls, the HUD and the level screens share it. Times are scaled game time. Main thread only.
 /// </summary>
-public sealed partial class LevelData : IRunningLevel
+public sealed class LevelData : IRunningLevel
 {
     /// <summary>Seconds from the last ball to the end of a level that is not won by then.</summary>
     public const float OutOfBallsSeconds = 8f;
@@ -185,4 +185,132 @@ public sealed partial class LevelData : IRunningLevel
     private IPublisherSdk? Sdk => OutsideServices.Of(engine)?.Sdk;
 
     private string LevelNumber => levelId.ToString(CultureInfo.InvariantCulture);
+
+    // The counted blocks and the destruction score they make.
+
+    /// <summary>The score a level reaches when its target share of blocks has fallen: a win.</summary>
+    public const float FullScore = 100f;
+
+    /// <summary>Whether a block standing at <paramref name="y"/> in a building whose bottom is at <paramref name="referenceY"/> counts.</summary>
+    public bool Above(float y, float referenceY) => y >= blockTreshold + referenceY;
+
+    public bool Below(float y, float referenceY) => !Above(y, referenceY);
+
+    /// <summary>Counts the block, adding its <paramref name="value"/> to the total, when it stands high enough; true when it counts.</summary>
+    public bool RegisterBlock(float y, float referenceY, int value)
+    {
+        if (!Above(y, referenceY)) return false;
+        totalBlocks += value;
+        return true;
+    }
+
+    public void DeRegisterBlock(int value) => totalBlocks -= value;
+
+    /// <summary>A counted block has fallen or broken: the score rises with the fallen share of the target, and stops at 100.</summary>
+    public void BlockDown(int value)
+    {
+        blocksDown += value;
+        var target = (float)Rounding.ToNearestEven(totalBlocks * (percentToWin / 100f));
+        levelScore = Percent(blocksDown, target);
+        realLevelScore = Percent(blocksDown, totalBlocks);
+        if (levelScore >= FullScore) levelScore = FullScore;
+    }
+
+    /// <summary>A counted block was seen moving now.</summary>
+    public void MovementTickUpdate() => lastMovedTime = Now;
+
+    /// <summary>
+    /// <paramref name="part"/> in percent of <paramref name="whole"/>, rounded halves to even. A level whose
+    /// target is no block at all is complete as soon as anything falls, rather than scoring a division by zero.
+    /// </summary>
+    private static float Percent(float part, float whole) =>
+        whole > 0f ? Rounding.ToNearestEven(part / whole * 100f) : FullScore;
+
+    // The win, the end of a level with its reward, and the second chance.
+
+    /// <summary>The score reached 100: fixes the stars and lets the level end at most 2 s later. Once per play.</summary>
+    public void SetWinResults()
+    {
+        if (levelWon) return;
+        levelWon = true;
+        winScoreTime = Now;
+        resultStars = CalculateStars(ballsUsed);
+        SetGameShouldEndAtSecond(Now + WinSeconds);
+    }
+
+    /// <summary>3 stars up to <see cref="ballsToAllStars"/> balls, 2 up to <see cref="ballsToTwoStars"/>, else 1.</summary>
+    public int CalculateStars(int _ballsUsed)
+    {
+        if (_ballsUsed <= ballsToAllStars) return 3;
+        if (_ballsUsed <= ballsToTwoStars) return 2;
+        return 1;
+    }
+
+    /// <summary>
+    /// Ends the level. A win pays and unlocks the next level; the first end without a win only raises the
+    /// out-of-balls event and waits on the offer; a later one pays the loss. The reward is paid and the
+    /// progress saved once; a call after that only marks the level ended.
+    /// </summary>
+    public void EndGame()
+    {
+        if (gameEndInvoked)
+        {
+            levelEnded = true;
+            return;
+        }
+        var reward = CalculateRewardBasedOnStars();
+        if (levelWon)
+        {
+            Sdk?.ReportLevelEnd(true, resultStars, LevelNumber);
+            gameData.LevelWon(levelId, reward, resultStars);
+        }
+        else if (!outOfBallsInvoked)
+        {
+            OutOfBallsEvent?.Invoke();
+            outOfBallsInvoked = true;
+            levelEnded = true;
+            return;
+        }
+        else
+        {
+            Sdk?.ReportLevelEnd(false, resultStars, LevelNumber);
+            gameData.LevelLost(reward);
+        }
+        GameEndEvent?.Invoke(levelWon, reward, resultStars);
+        gameEndInvoked = true;
+        gameData.SaveGame();
+        levelEnded = true;
+    }
+
+    /// <summary>
+    /// The coins this play pays: 100, 90 or 80 % of the base for 3, 2 or 1 stars (the first win of a boss
+    /// level on twice the base), or on a loss 70 % of the base times the score, but at least 40 % of it.
+    /// </summary>
+    public int CalculateRewardBasedOnStars()
+    {
+        if (resultStars >= 1)
+        {
+            if (isBossLevel && gameData.userUnlocks.GetUnlockedLevel(levelId) is { isCompletedOnce: false } unlock)
+            {
+                potentialReward *= 2;
+                unlock.isCompletedOnce = true;
+            }
+            return Rounding.ToNearestEven((resultStars + 7) / 10f * potentialReward);
+        }
+        float basis = potentialReward;
+        return Rounding.ToNearestEven(MathF.Max(levelScore / 100f * basis * 0.7f, basis * 0.4f));
+    }
+
+    /// <summary>
+    /// Resumes the level after the out-of-balls offer's advert: one more ball and no end time. The stars count
+    /// every ball used, and the offer is not made again.
+    /// </summary>
+    public void SecondChance(int additionalBalls, bool rewarded)
+    {
+        gameShouldEndAtSecond = 0f;
+        levelEnded = false;
+        ballsLeft = additionalBalls;
+        rewardedSecondChance = rewarded;
+        outOfBallsTime = float.PositiveInfinity;
+    }
 }

@@ -11,9 +11,9 @@ namespace Rubble.Game.Gameplay;
 /// </summary>
 public sealed class LevelSystem : Component
 {
-    public LevelData levelData = null!;
-    public LevelConfig levelConfig = null!;
-    public GameData gameData = null!;
+    public required LevelData levelData;
+    public required LevelConfig levelConfig;
+    public required GameData gameData;
 
     /// <summary>The record of this scene's level.</summary>
     public LevelConfig GetLevelConfig() => levelConfig;

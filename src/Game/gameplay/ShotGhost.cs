@@ -16,8 +16,8 @@ public sealed class ShotGhost : Component
     /// <summary>A change of speed beyond what gravity gives in a frame, in metres a second: the ball struck something.</summary>
     public const float StrikeSpeedChange = 1.5f;
 
-    public CannonController cannon = null!;
-    public PlayAids aids = null!;
+    public required CannonController cannon;
+    public required PlayAids aids;
 
     private readonly List<Vector3> path = new();
     private readonly List<Vector3> spaced = new();

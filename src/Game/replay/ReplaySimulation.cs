@@ -1,6 +1,5 @@
 using Rubble.Game.Gameplay;
 using Rubble.Game.Scenes;
-using Rubble.Game.Sound;
 using Rubble.Platform;
 
 namespace Rubble.Game.Replay;
@@ -55,21 +54,17 @@ public sealed class ReplaySimulation : IDisposable
         var folder = Path.Combine(Path.GetTempPath(), "rubble-shown-replay-" + Guid.NewGuid().ToString("N"));
         var host = new HeadlessHost(new EngineServices { Seed = run.Seed, Data = new DataDirectory(folder), FailFast = failFast }, run.FrameSeconds);
         host.Engine.Log.AddSink(line => log.Write("replay engine: " + line));
-        using (SoundPlayer.SilenceOthers())
-        {
-            var resources = GameScenes.Register(host.Engine, content);
-            // The replay shows the world, not the aiming aids of the player who watches it.
-            resources.Aids.ShotGhost = false;
-            resources.Aids.AimHelp = false;
-            ReplayRunner.Start(host.Engine, resources, run);
-            return new ReplaySimulation(host, folder, resources, run);
-        }
+        var resources = GameScenes.Register(host.Engine, content);
+        // The replay shows the world, not the aiming aids of the player who watches it.
+        resources.Aids.ShotGhost = false;
+        resources.Aids.AimHelp = false;
+        ReplayRunner.Start(host.Engine, resources, run);
+        return new ReplaySimulation(host, folder, resources, run);
     }
 
     /// <summary>Steps towards the first frame to show, at most <paramref name="frames"/> frames.</summary>
     public void CatchUp(int frames)
     {
-        using var silence = SoundPlayer.SilenceOthers();
         for (var i = 0; i < frames && !Ready && !levelData.gameEndInvoked; i++)
         {
             host.Step();
@@ -80,7 +75,6 @@ public sealed class ReplaySimulation : IDisposable
     /// <summary>Steps one shown frame.</summary>
     public void StepShown()
     {
-        using var silence = SoundPlayer.SilenceOthers();
         host.Step();
         shownFrames++;
     }

@@ -7,16 +7,17 @@ namespace Rubble.Game.Replay;
 /// Writes down the run of its level scene as it is played: when the scene is made it restarts the
 /// engine's game draws from the run's seed and notes the level and equipment; each accepted shot adds the
 /// frame and the rig's angles (and sets the rig to exactly those angles, so the written shot is the shot
-/// fired); the level's end closes the run in the <see cref="journal"/>. Set in the scene: every field. One
+/// fired); the level's end closes the run in the <see cref="journal"/>. Its builder gives every field when it makes
+/// it, and <see cref="rig"/> once the rig is built, after the recorder has restarted the draws. One
 /// per level scene, made before anything that draws from the engine's random source; main thread only.
 /// </summary>
 public sealed class RunRecorder : Component
 {
-    public RunJournal journal = null!;
-    public LevelData levelData = null!;
-    public Data.GameData gameData = null!;
+    public required RunJournal journal;
+    public required LevelData levelData;
+    public required Data.GameData gameData;
     public Transform rig = null!;
-    public PlayAids aids = null!;
+    public required PlayAids aids;
     public int levelId;
 
     private readonly List<RecordedShot> shots = new();

@@ -13,10 +13,10 @@ namespace Rubble.Game.Replay;
 /// </summary>
 public sealed class ShotReplayer : Component, ICannonHud
 {
-    public RunDescription run = null!;
-    public RunRecorder recorder = null!;
-    public CannonController cannon = null!;
-    public LevelData levelData = null!;
+    public required RunDescription run;
+    public required RunRecorder recorder;
+    public required CannonController cannon;
+    public required LevelData levelData;
     public OutOfBallsUI? offer;
     public ICannonHud? hud;
 

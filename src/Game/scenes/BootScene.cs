@@ -56,14 +56,14 @@ public static class BootScene
         });
 
         var init = scene.CreateObject("InitGame");
-        init.AddComponent<MobileNotificationsManager>();
-        init.AddComponent<InitGame>(i =>
+        var notifications = init.AddComponent<MobileNotificationsManager>();
+        init.AddComponent(new InitGame
         {
-            i.gameData = gameData;
-            i.audioMixer = mixer;
-            i.mobileNotificationsManager = init.GetComponent<MobileNotificationsManager>();
-            i.localizationPrefab = LocalizationService.Template(localizationFolder);
-            i.loadingProgress = bar;
+            gameData = gameData,
+            audioMixer = mixer,
+            mobileNotificationsManager = notifications,
+            localizationPrefab = LocalizationService.Template(localizationFolder),
+            loadingProgress = bar,
         });
     }
 

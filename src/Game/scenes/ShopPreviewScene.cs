@@ -43,11 +43,11 @@ public static class ShopPreviewScene
         });
         var shop = UpgradesShopBuilder.Build(canvas, game, OutsideServices.Of(engine)?.Sdk, coinFlight: null);
         var offer = NewUpgradePanelBuilder.Build(canvas, game);
-        canvas.AddComponent<ShopPreviewTour>(t =>
+        canvas.AddComponent(new ShopPreviewTour
         {
-            t.Shop = shop;
-            t.Offer = offer;
-            t.Game = game;
+            Shop = shop,
+            Offer = offer,
+            Game = game,
         });
     }
 }
@@ -60,9 +60,9 @@ internal sealed class ShopPreviewTour : Component
     private const int CoinsAtTheOffer = 600;
     private const int LevelReward = 300;
 
-    public UpgradesUI Shop { get; set; } = null!;
-    public NewUpgradeUI Offer { get; set; } = null!;
-    public GameData Game { get; set; } = null!;
+    public required UpgradesUI Shop { get; init; }
+    public required NewUpgradeUI Offer { get; init; }
+    public required GameData Game { get; init; }
 
     protected override void OnStart() => StartRoutine(Tour());
 

@@ -15,17 +15,6 @@ public sealed class SoundSystem
     /// <summary>At or below this many decibels a sound is silent.</summary>
     public const float SOUND_VOL_CUTOFF = -60f;
 
-    // One table for every pool, as the mixer is one for the whole game; kept per thread so that
-    // engines run side by side (tests, bots) each keep their own.
-    [ThreadStatic] private static AudioMixerGroup?[]? _mixerGroups;
-
-    /// <summary>The group table of this thread's live pool; see <see cref="SoundPlayer.SilenceOthers"/>.</summary>
-    internal static AudioMixerGroup?[]? MixerGroups
-    {
-        get => _mixerGroups;
-        set => _mixerGroups = value;
-    }
-
     private readonly Scene scene;
     private readonly int _emittersValue;
     private SoundEmitter[] _emitters = [];
@@ -60,7 +49,7 @@ public sealed class SoundSystem
         var groups = new AudioMixerGroup?[(int)SoundMixerGroup._Count];
         groups[(int)SoundMixerGroup.Music] = FirstGroup(audioMixer, "Music");
         groups[(int)SoundMixerGroup.SFX] = FirstGroup(audioMixer, "SFX");
-        _mixerGroups = groups;
+        GameSound.For(scene.Engine).MixerGroups = groups;
     }
 
     public void SetCurrentAudioListener(AudioListener? audioListener) => _currentAudioListener = audioListener;
@@ -149,7 +138,7 @@ public sealed class SoundSystem
         source.Priority = soundDef.priority;
         source.Loop = soundDef.loopCount < 1;
         source.RolloffMode = soundDef.rolloffMode;
-        if (_mixerGroups is { } groups)
+        if (GameSound.Of(source.Engine)?.MixerGroups is { } groups)
         {
             var index = (int)soundDef.soundGroup;
             source.OutputGroup = (uint)index < (uint)groups.Length ? groups[index] : null;

@@ -11,7 +11,7 @@ namespace Rubble.Platform;
 /// disabled, and joins again when they come back. Settings made before the body is in a world are
 /// kept and applied when it joins. Main thread only.
 /// </summary>
-public sealed partial class Rigidbody : Component
+public sealed class Rigidbody : Component
 {
     private float mass = 1f;
     private float drag;
@@ -150,4 +150,123 @@ public sealed partial class Rigidbody : Component
     protected internal override void OnEnable() => SceneObject.Scene.Physics.AddBody(this);
 
     protected internal override void OnDisable() => World?.RemoveBody(this);
+
+    private Vector3 pendingForce;
+
+    internal bool ForceQueued { get; set; }
+
+    /// <summary>
+    /// Pushes the body with <paramref name="force"/> newtons through the next physics step: it gains
+    /// force / mass x 0.02 s of velocity then. Forces asked before the same step add up. A kinematic
+    /// body ignores forces.
+    /// </summary>
+    public void AddForce(Vector3 force)
+    {
+        if (!float.IsFinite(force.X) || !float.IsFinite(force.Y) || !float.IsFinite(force.Z))
+            throw new ArgumentException($"A force must be finite, not {force}.", nameof(force));
+        if (isKinematic || force == Vector3.Zero) return;
+        pendingForce += force;
+        World?.QueueForce(this);
+    }
+
+    /// <summary>
+    /// An explosion at <paramref name="centre"/>. With d the distance from the centre to the nearest
+    /// point of the body's solid colliders (0 inside one; the centre of mass for a body without any),
+    /// nothing happens when d is beyond <paramref name="radius"/>; otherwise the body takes a force of
+    /// <paramref name="force"/> x (1 - d / radius) through the next step, along the direction from the
+    /// centre to its centre of mass (straight up when the two coincide). <paramref name="upwardsModifier"/>
+    /// lowers the centre by that much for the direction only, so a positive value lifts what it pushes;
+    /// the distance is always taken from the true centre.
+    /// </summary>
+    public void AddExplosionForce(float force, Vector3 centre, float radius, float upwardsModifier = 0f)
+    {
+        if (isKinematic) return;
+        World?.Flush();
+        var distance = DistanceFrom(centre);
+        if (distance > radius) return;
+        // At the centre of a zero radius the whole force applies rather than 0 / 0.
+        var falloff = distance <= 0f ? 1f : 1f - distance / radius;
+        var direction = WorldCenterOfMass - (centre - Vector3.UnitY * upwardsModifier);
+        direction = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : Vector3.UnitY;
+        AddForce(direction * (force * falloff));
+    }
+
+    /// <summary>Hands the forces gathered for the next step to the world, leaving none behind.</summary>
+    internal Vector3 TakePendingForce()
+    {
+        var force = pendingForce;
+        pendingForce = Vector3.Zero;
+        ForceQueued = false;
+        return force;
+    }
+
+    internal bool HasPendingForce => pendingForce != Vector3.Zero;
+
+    private float DistanceFrom(Vector3 point)
+    {
+        var nearest = float.PositiveInfinity;
+        foreach (var collider in Colliders)
+        {
+            if (collider.IsTrigger || collider.Shape == null) continue;
+            nearest = MathF.Min(nearest, Vector3.Distance(point, collider.ClosestPoint(point)));
+        }
+        return float.IsPositiveInfinity(nearest) ? Vector3.Distance(point, WorldCenterOfMass) : nearest;
+    }
+
+    // What the physics world keeps on a rigid body between steps.
+
+    private bool wakeAsked;
+    private Vector3 rememberedLocalPosition;
+    private Quaternion rememberedLocalRotation;
+    private Matrix4x4 rememberedParent;
+
+    internal PhysicsWorld? World { get; set; }
+    internal JBody? Body { get; set; }
+    internal readonly List<Collider> Colliders = new();
+    internal bool NeedsRebuild { get; set; }
+    internal bool SleepWhenPlaced { get; private set; }
+    /// <summary>The centre of mass in the object's unscaled frame (its world rotation and position).</summary>
+    internal Vector3 LocalCenterOfMass { get; set; }
+    /// <summary>The object's world pose as the body last saw or wrote it; any other pose means code moved it.</summary>
+    internal Vector3 SyncedPosition { get; set; }
+    internal Quaternion SyncedRotation { get; set; } = Quaternion.Identity;
+    /// <summary>How many rigid bodies sit above this one; parents are written back before their children.</summary>
+    internal int Depth { get; set; }
+    /// <summary>The body's velocities as the current step began, which contacts report.</summary>
+    internal Vector3 StartVelocity { get; private set; }
+    internal Vector3 StartAngularVelocity { get; private set; }
+
+    /// <summary>A step has run since <see cref="WakeUp"/>: the body's own state speaks again.</summary>
+    internal void WakeSettled() => wakeAsked = false;
+
+    internal void NoteStartingVelocity()
+    {
+        StartVelocity = Body!.Velocity;
+        StartAngularVelocity = Body.AngularVelocity;
+    }
+
+    /// <summary>Notes the object's own pose and its parent's as the world last saw them.</summary>
+    internal void RememberPose(Transform t)
+    {
+        rememberedLocalPosition = t.LocalPosition;
+        rememberedLocalRotation = t.LocalRotation;
+        rememberedParent = t.Parent?.WorldMatrix ?? Matrix4x4.Identity;
+    }
+
+    /// <summary>Whether neither the object nor anything above it has moved since <see cref="RememberPose"/>.</summary>
+    internal bool Untouched(Transform t) =>
+        t.LocalPosition == rememberedLocalPosition && t.LocalRotation == rememberedLocalRotation &&
+        (t.Parent?.WorldMatrix ?? Matrix4x4.Identity) == rememberedParent;
+
+    /// <summary>Motion set while the body was out of a world, to give it when it joins.</summary>
+    internal (Vector3 Linear, Vector3 Angular) StoredMotion => (storedVelocity, storedAngularVelocity);
+
+    /// <summary>The body is leaving its world: keep its motion for when it joins again.</summary>
+    internal void KeepMotion(Vector3 linear, Vector3 angular)
+    {
+        storedVelocity = isKinematic ? Vector3.Zero : linear;
+        storedAngularVelocity = isKinematic ? Vector3.Zero : angular;
+        SleepWhenPlaced = false;
+        wakeAsked = false;
+    }
 }

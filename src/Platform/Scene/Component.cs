@@ -9,7 +9,7 @@ namespace Rubble.Platform;
 /// exists), <see cref="OnUpdate"/> and <see cref="OnLateUpdate"/> every frame, <see cref="OnDisable"/>,
 /// and <see cref="OnDestroy"/> at the end of the frame its object was destroyed in.
 /// </summary>
-public abstract partial class Component
+public abstract class Component
 {
     private bool enabled = true;
     private SceneObject? owner;
@@ -84,6 +84,18 @@ public abstract partial class Component
     public void Destroy(SceneObject target, float delay = 0f) => Engine.Destroy(target, delay);
 
     public override string ToString() => $"{GetType().Name} on {owner?.Name ?? "nothing"}";
+
+    /// <summary>
+    /// A collider of this object began touching another one. The body's object also hears the hits of
+    /// the colliders below it. Called on the main thread after the physics step that found the touch.
+    /// </summary>
+    protected internal virtual void OnCollision(Contact contact) { }
+
+    /// <summary>
+    /// A trigger collider and another collider began to overlap; <paramref name="other"/> is the collider
+    /// on the far side. Called on the main thread after the physics step that found the overlap.
+    /// </summary>
+    protected internal virtual void OnTrigger(Collider other) { }
 }
 
 internal enum ComponentState { New, Created, Started, Destroyed }

@@ -51,7 +51,7 @@ public class KnockOverStrengthTests
                     var bomb = s.Scene.CreateObject("Bomb");
                     bomb.Transform.Position = TargetAt;
                     bomb.AddComponent<SphereCollider>(c => { c.Radius = 0.6f; c.IsTrigger = true; });
-                    bomb.AddComponent<BombBehaviour>(b => b.gameData = world.Game);
+                    bomb.AddComponent(new BombBehaviour { gameData = world.Game });
                     break;
             }
         });

@@ -159,7 +159,7 @@ public sealed class BallImpactTests
             s.Block(BlockCentre, material: BlockEnum.SandStone);
             var root = s.Scene.CreateObject("Character");
             root.Transform.Position = new Vector3(2.5f, 0f, 0f);
-            figure = Art.CharacterTemplate.Build(root);
+            figure = CharacterTemplate.Build(root);
         });
         var ball = shot.Throw(BlockCentre - new Vector3(0f, 0f, 2f), new Vector3(0f, 0f, 12f), superShot);
 

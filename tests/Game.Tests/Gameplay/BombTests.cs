@@ -28,7 +28,7 @@ public sealed class BombTests
             hardest = s.Block(BombAt + new Vector3(2f, 0f, 0f), material: BlockEnum.Everything);
             var root = s.Scene.CreateObject("Character");
             root.Transform.Position = new Vector3(-4f, 0f, 0f);
-            figure = Art.CharacterTemplate.Build(root);
+            figure = CharacterTemplate.Build(root);
         });
         var hits = 0;
         world.Game.BallHitEvent += () => hits++;
@@ -195,14 +195,14 @@ public sealed class BombTests
         var bomb = scene.Scene.CreateObject("Bomb");
         bomb.Transform.Position = BombAt;
         bomb.AddComponent<SphereCollider>(c => { c.Radius = 0.6f; c.IsTrigger = true; });
-        return bomb.AddComponent<BombBehaviour>(b =>
+        return bomb.AddComponent(new BombBehaviour
         {
-            b.gameData = world.Game;
-            b.explosionParticles = Fire;
-            b.smokeParticles = ShotAssets.Effect("BombSmoke");
-            b.explosionSound = Bang;
-            b.ballImpact = Thud;
-            b.ShakePreset = CameraShakePreset.Explosion;
+            gameData = world.Game,
+            explosionParticles = Fire,
+            smokeParticles = ShotAssets.Effect("BombSmoke"),
+            explosionSound = Bang,
+            ballImpact = Thud,
+            ShakePreset = CameraShakePreset.Explosion,
         });
     }
 

@@ -152,7 +152,7 @@ public sealed class ExplosionStrengthTests
         {
             var holder = s.Scene.CreateObject("Ball");
             holder.Transform.Position = at;
-            ball = holder.AddComponent<BallBehaviour>(b => b.gameData = world.Game);
+            ball = holder.AddComponent(new BallBehaviour { gameData = world.Game });
             build(s);
         });
         world.Host.Step();

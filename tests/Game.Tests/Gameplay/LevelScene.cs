@@ -23,11 +23,11 @@ internal sealed class LevelScene
             ground.Tag = "Ground";
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
             ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(80f, 1f, 80f));
-            System = scene.CreateObject("LevelSystem").AddComponent<LevelSystem>(s =>
+            System = scene.CreateObject("LevelSystem").AddComponent(new LevelSystem
             {
-                s.levelData = world.Level;
-                s.levelConfig = level;
-                s.gameData = world.Game;
+                levelData = world.Level,
+                levelConfig = level,
+                gameData = world.Game,
             });
             build?.Invoke(this);
         }));
@@ -62,7 +62,7 @@ internal sealed class LevelScene
         block.AddComponent<BoxCollider>(c => c.Size = size ?? Vector3.One);
         block.AddComponent<MeshRenderer>(r => { r.Mesh = Mesh.Box; r.Material = look ?? Sandstone; });
         if (material is { } kind) block.AddComponent<BlockType>(t => t.blockType = kind);
-        return block.AddComponent<BlockController>(c => c.levelData = World.Level);
+        return block.AddComponent(new BlockController { levelData = World.Level });
     }
 
     public void Run(float seconds) => Host.RunFor(seconds);

@@ -30,16 +30,16 @@ internal sealed class PlayerRig
         scene.Scene.CreateObject("Sound").AddComponent<SoundPlayer>(p => p.audioListener = ears);
         Touch = Root.AddComponent<TouchLook>();
         Keys = Root.AddComponent<KeyBoardControlls>();
-        Cannon = Root.AddComponent<CannonController>(c =>
+        Cannon = Root.AddComponent(new CannonController
         {
-            c.ballPos = spawn.Transform;
-            c.mainCamera = camera.Transform;
-            c.gameData = world.Game;
-            c.levelData = world.Level;
-            c.cannonWrapper = Wrapper;
-            c.gameUI = Hud;
-            c.ShakePreset = CameraShakePreset.Medium;
-            c.assets = assets;
+            ballPos = spawn.Transform,
+            mainCamera = camera.Transform,
+            gameData = world.Game,
+            levelData = world.Level,
+            cannonWrapper = Wrapper,
+            gameUI = Hud,
+            ShakePreset = CameraShakePreset.Medium,
+            assets = assets,
         });
     }
 

@@ -61,17 +61,18 @@ internal sealed class ShotAssets : IAssetLibrary
         root.AddComponent<Rigidbody>(b => { b.Mass = 1f; b.ContinuousCollision = true; b.UseGravity = BallGravity; });
         root.AddComponent<SphereCollider>(c => c.Radius = 0.5f);
         root.AddComponent<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.Material = look; });
-        root.AddComponent<BallBehaviour>(b =>
+        var ball = new BallBehaviour
         {
-            b.gameData = World.Game;
-            b.assets = this;
-            b.ballSound = Impact;
-            b.hitBlockShake = CameraShakePreset.Light;
-            b.breakParticles = Debris;
-            b.smokeParticles = Smoke;
-            b.trailParticles = Trail;
-            TuneBall?.Invoke(b);
-        });
+            gameData = World.Game,
+            assets = this,
+            ballSound = Impact,
+            hitBlockShake = CameraShakePreset.Light,
+            breakParticles = Debris,
+            smokeParticles = Smoke,
+            trailParticles = Trail,
+        };
+        TuneBall?.Invoke(ball);
+        root.AddComponent(ball);
     }) { Tag = BallBehaviour.BallTag };
 
     private static void BuildCannon(SceneObject root)

@@ -89,28 +89,28 @@ internal sealed class LevelFixture : IDisposable
 
     private void BuildLevel(Scene scene)
     {
-        scene.CreateObject("LevelSystem").AddComponent<LevelSystem>(system =>
+        scene.CreateObject("LevelSystem").AddComponent(new LevelSystem
         {
-            system.levelData = LevelData;
-            system.gameData = GameData;
-            system.levelConfig = Database.findLevel(int.Parse(scene.Name, System.Globalization.CultureInfo.InvariantCulture))!;
+            levelData = LevelData,
+            gameData = GameData,
+            levelConfig = Database.findLevel(int.Parse(scene.Name, System.Globalization.CultureInfo.InvariantCulture))!,
         });
         Player = scene.CreateObject("Player");
-        Cannon = Player.AddComponent<CannonController>(c =>
+        Cannon = Player.AddComponent(new CannonController
         {
-            c.levelData = LevelData;
-            c.gameData = GameData;
-            c.ballPos = Player.Transform;
-            c.mainCamera = Player.Transform;
+            levelData = LevelData,
+            gameData = GameData,
+            ballPos = Player.Transform,
+            mainCamera = Player.Transform,
         });
         Player.AddComponent<KeyBoardControlls>();
         var loaderObject = scene.CreateObject("LevelLoader");
         var curtain = loaderObject.AddComponent<Animator>();
-        var loader = loaderObject.AddComponent<LevelLoader>(l =>
+        var loader = loaderObject.AddComponent(new LevelLoader
         {
-            l.animator = curtain;
-            l.gameData = GameData;
-            l.database = Database;
+            animator = curtain,
+            gameData = GameData,
+            database = Database,
         });
         var config = Database.findLevel(int.Parse(scene.Name, System.Globalization.CultureInfo.InvariantCulture))!;
         Ui = LevelInterface.Build(scene, new LevelInterfaceSetup(GameData, LevelData, Player, loader, Mixer, config));

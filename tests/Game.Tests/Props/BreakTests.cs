@@ -22,14 +22,15 @@ public sealed class BreakTests
     private static Break Breakable(LevelScene scene, Vector3 at, Action<Break>? tune = null, BlockEnum material = BlockEnum.SandStone, IAssetLibrary? assets = null)
     {
         var block = scene.Block(at, material: material, mass: 1f);
-        return block.SceneObject.AddComponent<Break>(b =>
+        var breakable = new Break
         {
-            b.levelData = scene.Level;
-            b.gameData = scene.World.Game;
-            b.breakResource = DebrisKey;
-            b.assets = assets;
-            tune?.Invoke(b);
-        });
+            levelData = scene.Level,
+            gameData = scene.World.Game,
+            breakResource = DebrisKey,
+            assets = assets,
+        };
+        tune?.Invoke(breakable);
+        return block.SceneObject.AddComponent(breakable);
     }
 
     [Theory]

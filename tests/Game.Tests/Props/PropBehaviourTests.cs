@@ -173,7 +173,7 @@ public sealed class PropBehaviourTests
         {
             var root = s.Scene.CreateObject("Character");
             root.Transform.Position = new Vector3(0f, 0f, 10f);
-            figure = Art.CharacterTemplate.Build(root);
+            figure = CharacterTemplate.Build(root);
             var ice = s.Scene.CreateObject("Ice");
             ice.Transform.Position = new Vector3(1.2f, 0.5f, 10f);
             iceBody = ice.AddComponent<Rigidbody>(b => b.Mass = 1f);
@@ -198,7 +198,7 @@ public sealed class PropBehaviourTests
         {
             var root = s.Building();
             building = root.GetComponent<BuildingController>();
-            root.AddComponent<Special54>(x => { x.building = building; x.gameData = world.Game; x.levelSystem = s.System; });
+            root.AddComponent(new Special54 { building = building, gameData = world.Game, levelSystem = s.System });
         });
 
         Assert.Equal(size, building!.GetBlockSize());

@@ -2,6 +2,8 @@ using System.Numerics;
 using Rubble.Game.Services;
 using Rubble.Game.Replay;
 using Rubble.Game.Scenes;
+using Rubble.Game.Sound;
+using Rubble.Game.Tests.Sound;
 using Rubble.Game.Tests.Data;
 using Rubble.Game.Tests.LevelUI;
 using Rubble.Game.Tests.Tutorials;
@@ -20,7 +22,7 @@ public class CollapseReplayTests
     {
         public Results(bool win)
         {
-            Host = new HeadlessHost(new EngineServices { Data = new DataDirectory(Path.Combine(Path.GetTempPath(), "rubble-collapse-" + Guid.NewGuid().ToString("N"))) });
+            Host = new HeadlessHost(new EngineServices { Audio = Sound, Data = new DataDirectory(Path.Combine(Path.GetTempPath(), "rubble-collapse-" + Guid.NewGuid().ToString("N"))) });
             OutsideServices.Create(OutsideServicesMode.Scripted, Host.Engine, LevelFixture.Config, new AdvertScript { InitializationDelay = 0f });
             Resources = GameScenes.Register(Host.Engine, ShippedContent.Value);
             Resources.GameData.InitNewGameData();
@@ -47,6 +49,8 @@ public class CollapseReplayTests
         }
 
         public HeadlessHost Host { get; }
+        /// <summary>What the player hears: every sound the live engine starts.</summary>
+        public RecordingAudioBackend Sound { get; } = new();
         public GameRun Resources { get; }
         public Scene Scene { get; }
         public EndGameUI EndGame { get; }
@@ -90,7 +94,10 @@ public class CollapseReplayTests
         var cameraStart = f.Camera.Position;
         var drawn = f.Drawn;
 
+        var livePlayer = SoundPlayer.Of(f.Host.Engine);
+        Assert.NotNull(livePlayer);
         Pointer.Tap(f.Host, f.Replay.replayBtn.SceneObject);
+        var heardBefore = f.Sound.Starts.Count;
         Assert.True(f.Replay.Playing);
         Assert.True(f.Replay.overlay.SceneObject.ActiveInHierarchy);
         Assert.False(f.EndGame.nextLevelBtn.IsInteractable);
@@ -119,6 +126,11 @@ public class CollapseReplayTests
         f.Host.StepUntil(() => !f.Replay.Playing, ReplayPace.MostSeconds + 1.0, "the replay ended by itself");
         f.Host.Step();
         f.AssertResultsAsBefore(cameraStart, drawn);
+        // The replayed shots, hits and falls made no sound the player hears, and the game's own sound is as before.
+        Assert.Equal(heardBefore, f.Sound.Starts.Count);
+        Assert.Same(livePlayer, SoundPlayer.Of(f.Host.Engine));
+        SoundPlayer.PlaySound(f.Host.Engine, SoundFixture.Def());
+        Assert.Equal(heardBefore + 1, f.Sound.Starts.Count);
         Assert.Equal(coins, f.Resources.GameData.coins);
         var after = f.DataFiles();
         Assert.Equal(before.Keys.Order(), after.Keys.Order());

@@ -138,7 +138,7 @@ public class SoundBankTests(SoundBankFixture fixture) : IClassFixture<SoundBankF
         var sound = new SoundFixture();
         foreach (var key in Bank.Keys)
         {
-            SoundPlayer.PlaySound(Bank.Find(key));
+            SoundPlayer.PlaySound(sound.Engine, Bank.Find(key));
             var slot = sound.Pool.Emitters.Single(e => e.playing);
             Assert.True(slot.source.IsPlaying, key);
             Assert.Equal("Master/SFX", slot.source.OutputGroup?.Path);

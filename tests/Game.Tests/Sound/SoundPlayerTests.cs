@@ -11,9 +11,9 @@ public class SoundPlayerTests
         var sound = new SoundFixture();
         sound.Listener.Transform.Position = new System.Numerics.Vector3(0f, 2f, -9f);
 
-        SoundPlayer.PlaySound(SoundFixture.Def());
+        SoundPlayer.PlaySound(sound.Engine, SoundFixture.Def());
 
-        Assert.Same(sound.Player, SoundPlayer.Instance);
+        Assert.Same(sound.Player, SoundPlayer.Of(sound.Engine));
         Assert.Single(sound.Backend.Starts);
         Assert.Equal(sound.Listener.Transform.Position, sound.Pool.Emitters[0].source.Transform.Position);
     }
@@ -27,8 +27,8 @@ public class SoundPlayerTests
 
         Assert.False(second.SceneObject.IsAlive);
         Assert.Null(second.SoundSystem);
-        Assert.Same(sound.Player, SoundPlayer.Instance);
-        SoundPlayer.PlaySound(SoundFixture.Def());
+        Assert.Same(sound.Player, SoundPlayer.Of(sound.Engine));
+        SoundPlayer.PlaySound(sound.Engine, SoundFixture.Def());
         Assert.Single(sound.Backend.Starts);
         Assert.Single(sound.Engine.Scenes.Active.AllObjects(), o => o.Name == "SoundSystemSources");
     }
@@ -41,11 +41,11 @@ public class SoundPlayerTests
         host.Engine.Scenes.Add(new SceneDefinition("Level", scene => scene.CreateObject("Sound").AddComponent<SoundPlayer>()));
         host.Engine.Scenes.LoadScene("Level");
 
-        SoundPlayer.PlaySound(SoundFixture.Def());
+        SoundPlayer.PlaySound(host.Engine, SoundFixture.Def());
         Assert.Empty(backend.Starts);
 
         host.Step();
-        SoundPlayer.PlaySound(SoundFixture.Def());
+        SoundPlayer.PlaySound(host.Engine, SoundFixture.Def());
         Assert.Single(backend.Starts);
     }
 
@@ -55,7 +55,7 @@ public class SoundPlayerTests
         var sound = new SoundFixture();
         var first = sound.Player;
         var firstSource = sound.Pool.Emitters[0].source;
-        SoundPlayer.PlaySound(SoundFixture.Def(seconds: 3f));
+        SoundPlayer.PlaySound(sound.Engine, SoundFixture.Def(seconds: 3f));
 
         sound.Engine.Scenes.LoadScene("Next");
         sound.Host.Step();
@@ -63,8 +63,8 @@ public class SoundPlayerTests
         Assert.False(first.IsAlive);
         Assert.False(firstSource.IsAlive);
         Assert.NotSame(first, sound.Player);
-        Assert.Same(sound.Player, SoundPlayer.Instance);
-        SoundPlayer.PlaySound(SoundFixture.Def());
+        Assert.Same(sound.Player, SoundPlayer.Of(sound.Engine));
+        SoundPlayer.PlaySound(sound.Engine, SoundFixture.Def());
         Assert.True(sound.Pool.Emitters[0].source.IsPlaying);
         Assert.Equal(0, sound.Pool.Emitters[0].seqId);
     }
@@ -76,22 +76,31 @@ public class SoundPlayerTests
         sound.Engine.Destroy(sound.Player.SceneObject);
         sound.Host.Step();
 
-        SoundPlayer.PlaySound(SoundFixture.Def());
+        SoundPlayer.PlaySound(sound.Engine, SoundFixture.Def());
 
-        Assert.Null(SoundPlayer.Instance);
+        Assert.Null(SoundPlayer.Of(sound.Engine));
         Assert.Empty(sound.Backend.Starts);
     }
 
     [Fact]
-    public void A_player_left_alive_by_an_earlier_engine_does_not_keep_a_new_one_out()
+    public void Engines_side_by_side_on_one_thread_each_keep_their_own_player_and_mixer_groups()
     {
         var earlier = new SoundFixture();
         var later = new SoundFixture();
 
         Assert.True(earlier.Player.IsAlive);
-        Assert.Same(later.Player, SoundPlayer.Instance);
-        SoundPlayer.PlaySound(SoundFixture.Def());
+        Assert.Same(earlier.Player, SoundPlayer.Of(earlier.Engine));
+        Assert.Same(later.Player, SoundPlayer.Of(later.Engine));
+
+        SoundPlayer.PlaySound(earlier.Engine, SoundFixture.Def());
+        Assert.Single(earlier.Backend.Starts);
+        Assert.Empty(later.Backend.Starts);
+        // Each pool routes through the groups of its own engine's mixer.
+        Assert.Same(earlier.Mixer.FindMatchingGroups("Music").First(), earlier.Pool.Emitters[0].source.OutputGroup);
+
+        SoundPlayer.PlaySound(later.Engine, SoundFixture.Def());
         Assert.Single(later.Backend.Starts);
-        Assert.Empty(earlier.Backend.Starts);
+        Assert.Single(earlier.Backend.Starts);
+        Assert.Same(later.Mixer.FindMatchingGroups("Music").First(), later.Pool.Emitters[0].source.OutputGroup);
     }
 }

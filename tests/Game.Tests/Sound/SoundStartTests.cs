@@ -113,26 +113,21 @@ public class SoundStartTests
     }
 
     [Fact]
-    public void Before_any_pool_is_made_a_start_leaves_the_output_group_alone()
+    public void On_an_engine_without_a_pool_a_start_leaves_the_output_group_alone()
     {
-        // The group table is kept per thread, so a fresh thread has never seen one.
-        AudioMixerGroup? before = null, after = null;
-        var thread = new Thread(() =>
-        {
-            var host = new HeadlessHost();
-            host.Engine.Scenes.Add(new SceneDefinition("Bare", _ => { }));
-            host.Engine.Scenes.LoadScene("Bare");
-            var mixer = GameMixer.Create();
-            var source = host.Engine.Scenes.Active.CreateObject("Source").AddComponent<AudioSource>();
-            before = mixer.Master;
-            source.OutputGroup = before;
-            SoundSystem.StartSource(source, SoundFixture.Def(d => d.soundGroup = SoundMixerGroup.Menu));
-            after = source.OutputGroup;
-        });
-        thread.Start();
-        Assert.True(thread.Join(TimeSpan.FromSeconds(30)));
-        Assert.NotNull(before);
-        Assert.Same(before, after);
+        // Another engine on this thread has a pool and its group table; this one has none of its own.
+        var other = new SoundFixture();
+        var host = new HeadlessHost();
+        host.Engine.Scenes.Add(new SceneDefinition("Bare", _ => { }));
+        host.Engine.Scenes.LoadScene("Bare");
+        var mixer = GameMixer.Create();
+        var source = host.Engine.Scenes.Active.CreateObject("Source").AddComponent<AudioSource>();
+        source.OutputGroup = mixer.Master;
+
+        SoundSystem.StartSource(source, SoundFixture.Def(d => d.soundGroup = SoundMixerGroup.Menu));
+
+        Assert.NotNull(other.Pool);
+        Assert.Same(mixer.Master, source.OutputGroup);
     }
 
     [Fact]

@@ -19,9 +19,9 @@ public sealed class AutoplayBot : Component, ICannonHud
     /// <summary>Counted blocks are still when none has moved for this long.</summary>
     public const float StillSeconds = 0.6f;
 
-    public CannonController cannon = null!;
-    public LevelData levelData = null!;
-    public Transform rig = null!;
+    public required CannonController cannon;
+    public required LevelData levelData;
+    public required Transform rig;
     public System.Numerics.Vector3 spawnOffset;
     public int seed;
     public BotProfile profile = BotProfile.Expert;

@@ -22,9 +22,9 @@ public sealed class DevelopmentFeatures : Component
     public Button? unlockAllBtn;
     public Button? unlockBossBtn;
     public Button? addCoinsBtn;
-    public Database database = null!;
-    public GameData gameData = null!;
-    public LevelLoader levelLoader = null!;
+    public required Database database;
+    public required GameData gameData;
+    public required LevelLoader levelLoader;
     public int count;
 
     protected override void OnStart()

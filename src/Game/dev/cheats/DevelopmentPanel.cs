@@ -27,14 +27,14 @@ public static class DevelopmentPanel
         var coins = ChunkyButton(panel, "AddCoinsBtn", ButtonTone.Green, "+10000 COINS", 30f, UiAnchor.Top, new Vector2(0f, -332f), new Vector2(400f, 80f));
         var close = ChunkyButton(panel, "CloseBtn", ButtonTone.Grey, "CLOSE", 28f, UiAnchor.Bottom, new Vector2(0f, 24f), new Vector2(240f, 70f));
         close.OnClick.AddListener(() => root.SetActive(false));
-        return root.AddComponent<DevelopmentFeatures>(f =>
+        return root.AddComponent(new DevelopmentFeatures
         {
-            f.unlockAllBtn = all;
-            f.unlockBossBtn = boss;
-            f.addCoinsBtn = coins;
-            f.database = gameData.database;
-            f.gameData = gameData;
-            f.levelLoader = levelLoader;
+            unlockAllBtn = all,
+            unlockBossBtn = boss,
+            addCoinsBtn = coins,
+            database = gameData.database,
+            gameData = gameData,
+            levelLoader = levelLoader,
         });
     }
 }

@@ -85,7 +85,7 @@ public sealed class RagdollBehaviour : Component
             body.IsKinematic = false;
         }
         alive = false;
-        SoundPlayer.PlaySound(knockOverSound);
+        SoundPlayer.PlaySound(Engine, knockOverSound);
     }
 
     /// <summary>Throws the body parts with <paramref name="force"/> per unit of mass from <see cref="pushFrom"/>, with the trail when <paramref name="enableTail"/>. Only the first call acts; call <see cref="Kill"/> first.</summary>

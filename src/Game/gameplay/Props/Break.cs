@@ -24,8 +24,8 @@ public sealed class Break : Component
     /// <summary>At or under this level power multiplier a player counts as underpowered.</summary>
     public const float UnderpoweredMultiplier = 0.5f;
 
-    public LevelData levelData = null!;
-    public GameData gameData = null!;
+    public required LevelData levelData;
+    public required GameData gameData;
     public string breakResource = "";
     /// <summary>The least ball mass that breaks it.</summary>
     public float breakMass;

@@ -14,7 +14,7 @@ public sealed class CrashSoundObject : Component
     protected override void OnTrigger(Collider other)
     {
         if (soundHappened || !other.SceneObject.CompareTag(RockTag)) return;
-        SoundPlayer.PlaySound(crashSound);
+        SoundPlayer.PlaySound(Engine, crashSound);
         soundHappened = true;
     }
 }

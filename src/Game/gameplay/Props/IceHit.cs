@@ -25,7 +25,7 @@ public sealed class IceHit : Component
         }
         if (!firstImpact && contact.RelativeSpeed > SoundSpeed && other.CompareTag(BallBehaviour.BallTag))
         {
-            SoundPlayer.PlaySound(iceHitSound);
+            SoundPlayer.PlaySound(Engine, iceHitSound);
             firstImpact = true;
         }
     }

@@ -37,7 +37,7 @@ public sealed class LivingRoot : Component
     protected override void OnCollision(Contact contact)
     {
         if (!contact.Other.CompareTag(BallBehaviour.BallTag) || contact.RelativeSpeed <= HitSpeed) return;
-        SoundPlayer.PlaySound(rootHit);
+        SoundPlayer.PlaySound(Engine, rootHit);
         animator?.Play(HitState);
         StartRoutine(PlayGrowSound(GrowDelay));
     }
@@ -46,6 +46,6 @@ public sealed class LivingRoot : Component
     public IEnumerator PlayGrowSound(float delay)
     {
         yield return Wait.Seconds(delay);
-        SoundPlayer.PlaySound(rootGrow);
+        SoundPlayer.PlaySound(Engine, rootGrow);
     }
 }

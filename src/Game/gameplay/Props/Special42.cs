@@ -20,12 +20,12 @@ public sealed class Special42 : Component
     public IEnumerator PlayGrowSound(float delay)
     {
         yield return Wait.Seconds(delay);
-        SoundPlayer.PlaySound(rootGrow);
+        SoundPlayer.PlaySound(Engine, rootGrow);
     }
 
     public IEnumerator PlayHitSound(float delay)
     {
         yield return Wait.Seconds(delay);
-        SoundPlayer.PlaySound(hitSound);
+        SoundPlayer.PlaySound(Engine, hitSound);
     }
 }

@@ -14,7 +14,7 @@ public sealed class Special54 : Component
     public const float UnderpoweredBlockSize = 3f;
 
     public BuildingController? building;
-    public GameData gameData = null!;
+    public required GameData gameData;
     public LevelSystem? levelSystem;
 
     protected override void OnCreate()

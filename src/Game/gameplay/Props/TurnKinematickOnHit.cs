@@ -35,7 +35,7 @@ public sealed class TurnKinematickOnHit : Component
         }
         if (!firstBlock && other.CompareTag("Block") && blockHit != null)
         {
-            SoundPlayer.PlaySound(blockHit);
+            SoundPlayer.PlaySound(Engine, blockHit);
             firstBlock = true;
         }
         if (!broken && Transform.Position.Y < BreakHeight && breakResource.Length > 0)

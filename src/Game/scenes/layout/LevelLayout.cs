@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rubble.Game.Data;
+using Rubble.Game.Gameplay;
 
 namespace Rubble.Game.Scenes;
 
@@ -211,7 +212,7 @@ public sealed record PropPlan(PropKind Kind, Vector3? At, int? OnBuilding, Vecto
         PropKind.Torch => TorchHeight * Scale,
         PropKind.Held => CrateSize * Scale,
         PropKind.Boulder => BoulderSize * Scale,
-        _ => Art.CharacterTemplate.Height,
+        _ => CharacterTemplate.Height,
     };
 
     /// <summary>The world point under the prop's bottom: its point, or the top of its building under its offset.</summary>

@@ -158,7 +158,7 @@ public sealed partial class EndGameUI : Component
         {
             finalParticlesSound.pitchMin = FlourishPitch;
             finalParticlesSound.pitchMax = FlourishPitch;
-            if (!muteFinish) SoundPlayer.PlaySound(finalParticlesSound);
+            if (!muteFinish) SoundPlayer.PlaySound(Engine, finalParticlesSound);
         }
         star1.Explode();
         star2.Explode();

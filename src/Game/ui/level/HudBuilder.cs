@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rubble.Game.Art;
 using Rubble.Game.Data;
+using Rubble.Game.Gameplay;
 using Rubble.Platform;
 using Rubble.Platform.UI;
 using static Rubble.Game.UI.Level.LevelButtons;

@@ -26,7 +26,7 @@ public sealed class StarWithParticles : Component
         {
             sound.pitchMin = pitch;
             sound.pitchMax = pitch;
-            if (!mute) SoundPlayer.PlaySound(sound);
+            if (!mute) SoundPlayer.PlaySound(Engine, sound);
         }
         particles?.Play();
     }

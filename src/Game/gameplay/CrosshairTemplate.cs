@@ -1,10 +1,10 @@
 using System.Numerics;
 using Rubble.Game.Data;
-using Rubble.Game.Gameplay;
+using Rubble.Game.Art;
 using Rubble.Platform;
 using Rubble.Platform.UI;
 
-namespace Rubble.Game.Art;
+namespace Rubble.Game.Gameplay;
 
 /// <summary>
 /// The aim mark in the middle of the level's screen: a thin white ring with a dot, and an orange ring

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Rubble.Game.Gameplay;
+using Rubble.Game.Art;
 using Rubble.Game.Sound;
 using Rubble.Platform;
 
-namespace Rubble.Game.Art;
+namespace Rubble.Game.Gameplay;
 
 /// <summary>
 /// What a broken block leaves: a handful of shards of its own look in three sizes, thrown a little apart,
@@ -59,7 +59,7 @@ public static class DebrisTemplates
 
         protected override void OnStart()
         {
-            SoundPlayer.PlaySound(breakSound);
+            SoundPlayer.PlaySound(Engine, breakSound);
             Destroy(SceneObject, ShardSeconds);
         }
     }

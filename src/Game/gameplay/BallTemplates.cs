@@ -1,9 +1,9 @@
 using Rubble.Game.Data;
-using Rubble.Game.Gameplay;
+using Rubble.Game.Art;
 using Rubble.Game.Sound;
 using Rubble.Platform;
 
-namespace Rubble.Game.Art;
+namespace Rubble.Game.Gameplay;
 
 /// <summary>
 /// The balls' object templates: a sphere of diameter 1 tagged "Ball" (the cannon scales it to the ball's
@@ -52,14 +52,14 @@ internal static class BallTemplates
     }
 
     private static void Behaviour(SceneObject root, GameData gameData, IAssetLibrary assets, SoundDef? impact) =>
-        root.AddComponent<BallBehaviour>(b =>
+        root.AddComponent(new BallBehaviour
         {
-            b.gameData = gameData;
-            b.assets = assets;
-            b.ballSound = impact;
-            b.hitBlockShake = AssetRegistry.Shake(AssetRegistry.BlockHitShakeKey);
-            b.breakParticles = Effects.Debris;
-            b.smokeParticles = Effects.Smoke;
-            b.trailParticles = Effects.BallTrail;
+            gameData = gameData,
+            assets = assets,
+            ballSound = impact,
+            hitBlockShake = AssetRegistry.Shake(AssetRegistry.BlockHitShakeKey),
+            breakParticles = Effects.Debris,
+            smokeParticles = Effects.Smoke,
+            trailParticles = Effects.BallTrail,
         });
 }

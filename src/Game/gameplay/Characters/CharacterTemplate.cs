@@ -1,9 +1,8 @@
 using System.Numerics;
-using Rubble.Game.Gameplay;
 using Rubble.Game.Sound;
 using Rubble.Platform;
 
-namespace Rubble.Game.Art;
+namespace Rubble.Game.Gameplay;
 
 /// <summary>
 /// The toy figure that stands on buildings: a torso and head, upper arms and forearms, thighs and
