@@ -1,6 +1,9 @@
 using Rubble.Game.App;
+using Rubble.Game.Art;
 using Rubble.Game.Data;
 using Rubble.Game.Gameplay;
+using Rubble.Game.Scenes;
+using Rubble.Game.Tests.Data;
 using Rubble.Game.Services;
 using Rubble.Game.UI.Level;
 using Rubble.Platform;
@@ -10,8 +13,11 @@ namespace Rubble.Game.Tests.LevelUI;
 
 /// <summary>
 /// A headless level scene with the whole level interface over a small catalog: levels "1".."6" and "Map"
-/// in the scene list, a player object carrying the cannon, scripted outside services that are ready at
-/// once. Built levels start on the HUD after the first frame.
+/// in the scene list, the player's rig, loader and interface made by the level's own builders, scripted
+/// outside services that are ready at once. Built levels start on the HUD after the first frame.
+/// The catalog is the test's, not the shipped one, so a case sets the ball limit, the star thresholds,
+/// the reward and the bosses it asserts on; the level has no buildings, so a test ends it through
+/// <see cref="Win"/> or <see cref="RunOutOfBalls"/>.
 /// </summary>
 internal sealed class LevelFixture : IDisposable
 {
@@ -55,6 +61,8 @@ internal sealed class LevelFixture : IDisposable
     public GameData GameData { get; }
     public LevelData LevelData { get; }
     public AudioMixer Mixer { get; } = Rubble.Game.Sound.GameMixer.Create();
+    private GameArt Art => art ??= new GameArt(ShippedContent.Value.Assets, GameData);
+    private GameArt? art;
     public LevelInterface Ui { get; private set; } = null!;
     public CannonController Cannon { get; private set; } = null!;
     public SceneObject Player { get; private set; } = null!;
@@ -95,23 +103,10 @@ internal sealed class LevelFixture : IDisposable
             system.gameData = GameData;
             system.levelConfig = Database.findLevel(int.Parse(scene.Name, System.Globalization.CultureInfo.InvariantCulture))!;
         });
-        Player = scene.CreateObject("Player");
-        Cannon = Player.AddComponent<CannonController>(c =>
-        {
-            c.levelData = LevelData;
-            c.gameData = GameData;
-            c.ballPos = Player.Transform;
-            c.mainCamera = Player.Transform;
-        });
-        Player.AddComponent<KeyBoardControlls>();
-        var loaderObject = scene.CreateObject("LevelLoader");
-        var curtain = loaderObject.AddComponent<Animator>();
-        var loader = loaderObject.AddComponent<LevelLoader>(l =>
-        {
-            l.animator = curtain;
-            l.gameData = GameData;
-            l.database = Database;
-        });
+        var rig = PlayerRigBuilder.Build(scene, GameData, LevelData, Art, new PlayAids());
+        Player = rig.Root;
+        Cannon = rig.Cannon;
+        var loader = SceneTransition.AddLoader(scene, GameData);
         var config = Database.findLevel(int.Parse(scene.Name, System.Globalization.CultureInfo.InvariantCulture))!;
         Ui = LevelInterface.Build(scene, new LevelInterfaceSetup(GameData, LevelData, Player, loader, Mixer, config));
         Cannon.gameUI = Ui.Hud;
