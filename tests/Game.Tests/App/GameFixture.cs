@@ -73,7 +73,7 @@ internal sealed class GameFixture : IDisposable
     /// <summary>Steps until a scene other than <paramref name="from"/> is active; fails after two seconds.</summary>
     public string StepUntilSceneChanges(string from)
     {
-        Assert.True(Host.StepUntil(() => ActiveScene != from, maxFrames: 60), $"still in scene {from}");
+        Host.StepUntil(() => ActiveScene != from, 2, $"a scene after {from}");
         return ActiveScene;
     }
 

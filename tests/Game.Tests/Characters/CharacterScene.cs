@@ -72,10 +72,10 @@ internal sealed class CharacterScene
     public static IReadOnlyList<Rigidbody> Parts(RagdollBehaviour character) =>
         character.SceneObject.GetComponentsInChildren<Rigidbody>(includeInactive: true).ToList();
 
-    public void Run(float seconds) => Host.RunFor(seconds);
+    public void RunFor(float seconds) => Host.RunFor(seconds);
 
-    public void RunUntil(Func<bool> condition, float maxSeconds, string what) =>
-        Assert.True(Host.StepUntil(condition, (int)MathF.Ceiling(maxSeconds / Host.FrameSeconds)), $"{what} did not happen within {maxSeconds} s");
+    /// <inheritdoc cref="HeadlessHost.StepUntil(Func{bool}, double, string)"/>
+    public double StepUntil(Func<bool> condition, double seconds, string what) => Host.StepUntil(condition, seconds, what);
 }
 
 /// <summary>Keeps the relative speed of every contact its object makes, by the other object's name.</summary>

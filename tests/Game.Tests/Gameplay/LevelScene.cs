@@ -64,8 +64,8 @@ internal sealed class LevelScene
         return block.AddComponent<BlockController>(c => c.levelData = World.Level);
     }
 
-    public void Run(float seconds) => Host.RunFor(seconds);
+    public void RunFor(float seconds) => Host.RunFor(seconds);
 
-    public void RunUntil(Func<bool> condition, float maxSeconds, string what) =>
-        Assert.True(Host.StepUntil(condition, (int)MathF.Ceiling(maxSeconds / Host.FrameSeconds)), $"{what} did not happen within {maxSeconds} s");
+    /// <inheritdoc cref="HeadlessHost.StepUntil(Func{bool}, double, string)"/>
+    public double StepUntil(Func<bool> condition, double seconds, string what) => Host.StepUntil(condition, seconds, what);
 }

@@ -27,8 +27,8 @@ public sealed class OneShotTests
 
         shot.Fire();
         var ball = shot.Balls.Single();
-        shot.RunUntil(() => ball.exploded, 2f, "the impact");
-        shot.RunUntil(() => end != null, 10f, "the end of the level");
+        shot.StepUntil(() => ball.exploded, 2f, "the impact");
+        shot.StepUntil(() => end != null, 10f, "the end of the level");
 
         Assert.Equal((true, 50, 3), end);
         Assert.Equal(100f, world.Level.levelScore);

@@ -75,7 +75,8 @@ internal sealed class ShotScene
         return ball;
     }
 
-    public void Run(float seconds) => Host.RunFor(seconds);
+    public void RunFor(float seconds) => Host.RunFor(seconds);
 
-    public void RunUntil(Func<bool> condition, float maxSeconds, string what) => Level.RunUntil(condition, maxSeconds, what);
+    /// <inheritdoc cref="HeadlessHost.StepUntil(Func{bool}, double, string)"/>
+    public double StepUntil(Func<bool> condition, double seconds, string what) => Host.StepUntil(condition, seconds, what);
 }

@@ -19,7 +19,7 @@ public class FirstFrameTests
         var scenes = host.Engine.Scenes;
         scenes.LoadScene(0);
 
-        Assert.True(host.StepUntil(() => scenes.ActiveSceneName == "1", maxFrames: 90));
+        host.StepUntil(() => scenes.ActiveSceneName == "1", 3, "level 1 opening");
 
         var curtain = scenes.Active.FindPath("SceneTransition/Curtain")!.GetComponent<CanvasGroup>()!;
         Assert.Equal(1f, curtain.Alpha);
@@ -37,7 +37,7 @@ public class FirstFrameTests
         var scenes = host.Engine.Scenes;
         scenes.LoadScene(0);
 
-        Assert.True(host.StepUntil(() => scenes.ActiveSceneName == "1", maxFrames: 90));
+        host.StepUntil(() => scenes.ActiveSceneName == "1", 3, "level 1 opening");
 
         var drawn = new List<UIDrawItem>();
         host.Engine.RequireSystem<UISystem>().CollectDrawList(drawn);

@@ -112,10 +112,10 @@ internal sealed class LevelFixture : IDisposable
         Cannon.gameUI = Ui.Hud;
     }
 
-    public void Step(int frames = 1) => Host.Step(frames);
+    public void Step(int frames = 1) => Host.StepFrames(frames);
 
-    /// <summary>Steps until the condition holds, at most <paramref name="seconds"/> of real time.</summary>
-    public bool StepUntil(Func<bool> condition, float seconds = 10f) => Host.StepUntil(condition, (int)MathF.Ceiling(seconds * 30f));
+    /// <inheritdoc cref="HeadlessHost.StepUntil(Func{bool}, double, string)"/>
+    public double StepUntil(Func<bool> condition, double seconds, string what) => Host.StepUntil(condition, seconds, what);
 
     public void RunFor(float seconds) => Host.RunFor(seconds);
 
@@ -123,14 +123,14 @@ internal sealed class LevelFixture : IDisposable
     public void FireAndReload()
     {
         Ui.Hud.CickFireBtn();
-        StepUntil(() => !LevelData.reloading, 3f);
+        StepUntil(() => !LevelData.reloading, 3, "the reload");
     }
 
     /// <summary>The level's last ball is fired and the level comes to its end without a win.</summary>
     public void RunOutOfBalls()
     {
-        while (LevelData.ballsLeft > 0) FireAndReload();
-        Assert.True(StepUntil(() => Ui.OutOfBalls.SceneObject.ActiveSelf, 10f), "the out-of-balls offer did not open");
+        for (var balls = LevelData.ballsLeft; balls > 0; balls--) FireAndReload();
+        StepUntil(() => Ui.OutOfBalls.SceneObject.ActiveSelf, 10, "the out-of-balls offer");
     }
 
     /// <summary>Brings every block down: the level is won with the balls used so far and ends 2 s later.</summary>
@@ -138,7 +138,7 @@ internal sealed class LevelFixture : IDisposable
     {
         LevelData.totalBlocks = 10f;
         LevelData.BlockDown(10);
-        Assert.True(StepUntil(() => LevelData.gameEndInvoked, 4f), "the won level did not end");
+        StepUntil(() => LevelData.gameEndInvoked, 4, "the end of the won level");
     }
 
     /// <summary>Closes the shop as its close button does and waits out its fade.</summary>
@@ -149,7 +149,7 @@ internal sealed class LevelFixture : IDisposable
     }
 
     /// <summary>Steps until the scene of the name is the active one, through the loader's curtain and background load.</summary>
-    public bool LoadsScene(string name) => StepUntil(() => Engine.Scenes.ActiveSceneName == name, 3f);
+    public void LoadsScene(string name) => StepUntil(() => Engine.Scenes.ActiveSceneName == name, 3, $"scene {name} active");
 
     public bool ResultsShown => Ui.Results.SceneObject.ActiveSelf;
 

@@ -4,6 +4,7 @@ using Rubble.Game.Data;
 using Rubble.Game.Services;
 using Rubble.Game.Scenes;
 using Rubble.Game.Tests.App;
+using Rubble.Game.Tests.Tutorials;
 using Rubble.Game.UI.Map;
 using Rubble.Platform;
 
@@ -59,13 +60,7 @@ internal sealed class MapFixture : IDisposable
     }
 
     /// <summary>A finger down and up on one spot, a frame each.</summary>
-    public void Tap(Vector2 pixel)
-    {
-        Input.Touch(0, pixel);
-        Host.Step();
-        Input.Lift(0);
-        Host.Step();
-    }
+    public void Tap(Vector2 pixel) => Pointer.Tap(Host, pixel);
 
     /// <summary>A finger that goes down at <paramref name="from"/>, moves by <paramref name="perFrame"/> each frame for <paramref name="frames"/> frames, and lifts.</summary>
     public void Drag(Vector2 from, Vector2 perFrame, int frames)
@@ -85,7 +80,7 @@ internal sealed class MapFixture : IDisposable
     public void Wait(float seconds)
     {
         var until = Now + seconds;
-        Assert.True(Host.StepUntil(() => Now >= until - 1e-4f, maxFrames: (int)(seconds * 30f) + 5));
+        Host.StepUntil(() => Now >= until - 1e-4f, seconds + Host.FrameSeconds, $"{seconds} s more of game time");
     }
 
     public void Dispose() => Fixture.Dispose();

@@ -24,7 +24,7 @@ public class LevelRestTests
         var characters = scene.FindComponents<RagdollBehaviour>().ToList();
 
         // Every character rocks at least once in its first seven seconds.
-        for (var frame = 0; frame < 8 * 30; frame++)
+        for (var end = host.Engine.Time.RealNow + 8f; host.Engine.Time.RealNow < end - 1e-4f;)
         {
             host.Step();
             Assert.Equal(0, scene.FindComponents<Rigidbody>().Count(b => !b.IsKinematic && !b.IsSleeping));

@@ -67,7 +67,7 @@ internal sealed class SoundFixture
         return def;
     }
 
-    /// <summary>Steps until slot <paramref name="slot"/> is free again, at most <paramref name="maxFrames"/> frames.</summary>
-    public void RunUntilFree(int slot = 0, int maxFrames = 600) =>
-        Assert.True(Host.StepUntil(() => !Pool.Emitters[slot].playing, maxFrames), $"slot {slot} was still busy after {maxFrames} frames");
+    /// <summary>Steps until slot <paramref name="slot"/> is free again, at most <paramref name="seconds"/>.</summary>
+    public void RunUntilFree(int slot = 0, double seconds = 20) =>
+        Host.StepUntil(() => !Pool.Emitters[slot].playing, seconds, $"slot {slot} free");
 }

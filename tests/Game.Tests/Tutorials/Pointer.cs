@@ -37,7 +37,7 @@ internal static class Pointer
     public static void Key(HeadlessHost host, Rubble.Platform.Key key, int heldFrames = 1)
     {
         host.Input.PressKey(key);
-        host.Step(heldFrames);
+        host.StepFrames(heldFrames);
         host.Input.ReleaseKey(key);
         host.Step();
     }
