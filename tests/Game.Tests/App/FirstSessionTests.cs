@@ -18,7 +18,7 @@ public class FirstSessionTests
         using var folder = new Data.TempFolder();
         var host = new HeadlessHost(new EngineServices { Data = new DataDirectory(folder.Path) });
         OutsideServices.Create(OutsideServicesMode.Scripted, host.Engine, LevelUI.LevelFixture.Config, new AdvertScript { InitializationDelay = 0f });
-        var resources = GameScenes.Register(host.Engine, Data.RepoPaths.Content);
+        var resources = GameScenes.Register(host.Engine, Data.ShippedContent.Value);
         var scenes = host.Engine.Scenes;
 
         scenes.LoadScene(0);

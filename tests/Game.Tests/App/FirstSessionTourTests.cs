@@ -29,7 +29,7 @@ public class FirstSessionTourTests
         {
             Host = new HeadlessHost(new EngineServices { Data = new DataDirectory(folder.Path) });
             OutsideServices.Create(OutsideServicesMode.Scripted, Host.Engine, LevelUI.LevelFixture.Config, new AdvertScript { InitializationDelay = 0f });
-            Resources = GameScenes.Register(Host.Engine, Data.RepoPaths.Content);
+            Resources = GameScenes.Register(Host.Engine, Data.ShippedContent.Value);
         }
 
         public HeadlessHost Host { get; }

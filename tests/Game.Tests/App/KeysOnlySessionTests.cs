@@ -38,7 +38,7 @@ public class KeysOnlySessionTests
         using var folder = new Data.TempFolder();
         var host = new HeadlessHost(new EngineServices { Data = new DataDirectory(folder.Path) });
         OutsideServices.Create(OutsideServicesMode.Scripted, host.Engine, LevelUI.LevelFixture.Config, new AdvertScript { InitializationDelay = 0f });
-        var resources = GameScenes.Register(host.Engine, Data.RepoPaths.Content);
+        var resources = GameScenes.Register(host.Engine, Data.ShippedContent.Value);
         var scenes = host.Engine.Scenes;
         var focus = host.Engine.RequireSystem<UIFocus>();
         void Press(Action<ScriptedInput, bool> what)

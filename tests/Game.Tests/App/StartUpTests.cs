@@ -228,7 +228,7 @@ public class GameStartTests
     {
         using var folder = new Data.TempFolder();
         var host = new HeadlessHost(new EngineServices { Data = new DataDirectory(folder.Path) });
-        var resources = GameScenes.Register(host.Engine, Data.RepoPaths.Content);
+        var resources = GameScenes.Register(host.Engine, Data.ShippedContent.Value);
         resources.GameData.userUnlocks = new UserUnlocks([1], [1], [new LevelUnlock(1, 3), new LevelUnlock(2, 0)]);
         resources.GameData.newUnlockedLevel = 2;
         Assert.True(resources.GameData.SaveGame());

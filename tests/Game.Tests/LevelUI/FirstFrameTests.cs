@@ -15,7 +15,7 @@ public class FirstFrameTests
         using var folder = new Data.TempFolder();
         var host = new HeadlessHost(new EngineServices { Data = new DataDirectory(folder.Path), Screen = new FixedScreen(1280, 720) });
         OutsideServices.Create(OutsideServicesMode.Scripted, host.Engine, LevelFixture.Config, new AdvertScript { InitializationDelay = 0f });
-        GameScenes.Register(host.Engine, Data.RepoPaths.Content);
+        GameScenes.Register(host.Engine, Data.ShippedContent.Value);
         var scenes = host.Engine.Scenes;
         scenes.LoadScene(0);
 
@@ -33,7 +33,7 @@ public class FirstFrameTests
         using var folder = new Data.TempFolder();
         var host = new HeadlessHost(new EngineServices { Data = new DataDirectory(folder.Path), Screen = new FixedScreen(1280, 720) });
         OutsideServices.Create(OutsideServicesMode.Scripted, host.Engine, LevelFixture.Config, new AdvertScript { InitializationDelay = 0f });
-        GameScenes.Register(host.Engine, Data.RepoPaths.Content);
+        GameScenes.Register(host.Engine, Data.ShippedContent.Value);
         var scenes = host.Engine.Scenes;
         scenes.LoadScene(0);
 

@@ -19,7 +19,7 @@ public sealed class ShippedPropTests
         {
             Host = audio == null ? new HeadlessHost() : new HeadlessHost(new EngineServices { Audio = audio });
             Host.Engine.RequireSystem<PhysicsSystem>().Deterministic = true;
-            var resources = GameScenes.Register(Host.Engine, RepoPaths.Content);
+            var resources = GameScenes.Register(Host.Engine, ShippedContent.Value);
             var config = resources.Content.Database.findLevel(id)!;
             // The whole power in the cannon, so the ball stays the first one, owned or not.
             resources.GameData.currentBallId = 1;

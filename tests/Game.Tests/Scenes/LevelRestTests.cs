@@ -16,7 +16,7 @@ public class LevelRestTests
     {
         var host = new HeadlessHost();
         host.Engine.RequireSystem<PhysicsSystem>().Deterministic = true;
-        GameScenes.Register(host.Engine, RepoPaths.Content);
+        GameScenes.Register(host.Engine, ShippedContent.Value);
         host.Engine.Scenes.LoadScene(LevelScene.NameOf(id));
         var scene = host.Engine.Scenes.Active;
         var blocks = scene.FindComponents<BlockController>().Select(b => b.SceneObject).ToList();

@@ -18,7 +18,7 @@ public class LevelSceneTests
     private static (HeadlessHost Host, GameRun Resources) Game()
     {
         var host = new HeadlessHost();
-        return (host, GameScenes.Register(host.Engine, RepoPaths.Content));
+        return (host, GameScenes.Register(host.Engine, ShippedContent.Value));
     }
 
     [Fact]
