@@ -25,7 +25,10 @@ internal sealed class RecordingAudioBackend : IAudioBackend
     public void Advance(float realSeconds) => inner.Advance(realSeconds);
 }
 
-/// <summary>A level-like scene with a listener on a camera and a started sound player on the game's mixer.</summary>
+/// <summary>
+/// A level-like scene with a listener on a camera and a started sound player on the game's mixer, and
+/// nothing else: the pool's slots, repeats and voices are read with no other sound of a level playing.
+/// </summary>
 internal sealed class SoundFixture
 {
     public SoundFixture(int seed = 7)
