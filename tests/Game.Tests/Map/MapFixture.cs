@@ -63,18 +63,7 @@ internal sealed class MapFixture : IDisposable
     public void Tap(Vector2 pixel) => Pointer.Tap(Host, pixel);
 
     /// <summary>A finger that goes down at <paramref name="from"/>, moves by <paramref name="perFrame"/> each frame for <paramref name="frames"/> frames, and lifts.</summary>
-    public void Drag(Vector2 from, Vector2 perFrame, int frames)
-    {
-        Input.Touch(0, from);
-        Host.Step();
-        for (var i = 1; i <= frames; i++)
-        {
-            Input.Touch(0, from + perFrame * i);
-            Host.Step();
-        }
-        Input.Lift(0);
-        Host.Step();
-    }
+    public void Drag(Vector2 from, Vector2 perFrame, int frames) => Pointer.Swipe(Host, from, perFrame, frames);
 
     /// <summary>Steps until the game has run <paramref name="seconds"/> more seconds of game time.</summary>
     public void Wait(float seconds)
