@@ -50,17 +50,6 @@ public sealed class HeadlessHost
         if (condition()) return frames * (double)FrameSeconds;
         throw new StepTimeoutException(what, frames * (double)FrameSeconds);
     }
-
-    /// <summary>Steps until the condition holds; false if it still does not after <paramref name="maxFrames"/>.</summary>
-    public bool StepUntil(Func<bool> condition, int maxFrames = 3000)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return true;
-            Step();
-        }
-        return condition();
-    }
 }
 
 /// <summary>What a test waited for did not happen in the time it gave.</summary>

@@ -18,33 +18,33 @@ public class FirstSessionTests
         using var folder = new Data.TempFolder();
         var host = new HeadlessHost(new EngineServices { Data = new DataDirectory(folder.Path) });
         OutsideServices.Create(OutsideServicesMode.Scripted, host.Engine, LevelUI.LevelFixture.Config, new AdvertScript { InitializationDelay = 0f });
-        var resources = GameScenes.Register(host.Engine, Data.RepoPaths.Content);
+        var resources = GameScenes.Register(host.Engine, Data.ShippedContent.Value);
         var scenes = host.Engine.Scenes;
 
         scenes.LoadScene(0);
-        Assert.True(host.StepUntil(() => scenes.ActiveSceneName == "1", maxFrames: 90), "a new player starts in level 1");
+        host.StepUntil(() => scenes.ActiveSceneName == "1", 3, "a new player in level 1");
         host.Step();
         var level = scenes.Active;
         var hud = level.FindComponents<GameUI>().Single();
         Assert.True(hud.fireBtn.GetComponent<Button>()!.Press());
-        Assert.True(host.StepUntil(() => resources.LevelData.levelWon, maxFrames: 300), "the first ball did not win level 1");
+        host.StepUntil(() => resources.LevelData.levelWon, 10, "the first ball winning level 1");
 
         var results = level.FindComponents<EndGameUI>(includeInactive: true).Single();
-        Assert.True(host.StepUntil(() => results.SceneObject.ActiveSelf, maxFrames: 120));
+        host.StepUntil(() => results.SceneObject.ActiveSelf, 4, "the results");
         host.Step();
         Assert.True(results.nextLevelBtn.Press());
         var offer = level.FindComponents<NewUpgradeUI>(includeInactive: true).Single();
         // The reward cannot buy the next item yet: the offer shows it and lets the player go on.
-        Assert.True(host.StepUntil(() => offer.SceneObject.ActiveSelf, maxFrames: 60));
+        host.StepUntil(() => offer.SceneObject.ActiveSelf, 2, "the upgrade offer");
         host.Step();
         Assert.True(offer.continueBtn.Press());
 
-        Assert.True(host.StepUntil(() => scenes.ActiveSceneName == MapScene.Name, maxFrames: 120), "the results lead to the map");
+        host.StepUntil(() => scenes.ActiveSceneName == MapScene.Name, 4, "the map after the results");
         Assert.Equal(2, resources.GameData.userUnlocks.GetLevelProgress());
-        Assert.True(host.StepUntil(() => scenes.Active.FindComponents<LevelIntroUI>().Any(), maxFrames: 120), "the map opens level 2's panel");
+        host.StepUntil(() => scenes.Active.FindComponents<LevelIntroUI>().Any(), 4, "level 2's panel on the map");
         host.Step();
         Assert.True(scenes.Active.FindComponents<LevelIntroUI>().Single().playBtn.Press());
-        Assert.True(host.StepUntil(() => scenes.ActiveSceneName == "2", maxFrames: 60));
+        host.StepUntil(() => scenes.ActiveSceneName == "2", 2, "level 2 opening");
         Assert.Single(scenes.Active.FindComponents<LevelLoader>());
     }
 }

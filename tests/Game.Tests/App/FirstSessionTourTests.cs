@@ -29,7 +29,7 @@ public class FirstSessionTourTests
         {
             Host = new HeadlessHost(new EngineServices { Data = new DataDirectory(folder.Path) });
             OutsideServices.Create(OutsideServicesMode.Scripted, Host.Engine, LevelUI.LevelFixture.Config, new AdvertScript { InitializationDelay = 0f });
-            Resources = GameScenes.Register(Host.Engine, Data.RepoPaths.Content);
+            Resources = GameScenes.Register(Host.Engine, Data.ShippedContent.Value);
         }
 
         public HeadlessHost Host { get; }
@@ -37,12 +37,12 @@ public class FirstSessionTourTests
         public SceneManager Scenes => Host.Engine.Scenes;
         public T Find<T>() where T : Component => Scenes.Active.FindComponents<T>(includeInactive: true).Single();
 
-        public bool Reaches(string scene) => Host.StepUntil(() => Scenes.ActiveSceneName == scene, maxFrames: 240);
+        public void Reaches(string scene) => Host.StepUntil(() => Scenes.ActiveSceneName == scene, 8, $"scene {scene} opening");
 
         /// <summary>Waits until the element is on screen and a tap would reach it, then taps it.</summary>
         public void Tap(SceneObject element)
         {
-            Assert.True(Host.StepUntil(() => element.ActiveInHierarchy && ReachesIt(element), maxFrames: 240), $"{element.Name} never came within reach");
+            Host.StepUntil(() => element.ActiveInHierarchy && ReachesIt(element), 8, $"{element.Name} within reach");
             Pointer.Tap(Host, element);
         }
 
@@ -63,7 +63,7 @@ public class FirstSessionTourTests
         using var s = new Session();
         var game = s.Resources.GameData;
         s.Scenes.LoadScene(0);
-        Assert.True(s.Reaches("1"), "a new player starts in level 1");
+        s.Reaches("1");
         s.Host.Step();
 
         // Level 1: the hand shows the drag; after it the fire button is pointed at; the shot ends the lesson.
@@ -81,16 +81,16 @@ public class FirstSessionTourTests
 
         // The results: the level's 50 coins, and an advert watched for 50 more.
         var results = s.Find<EndGameUI>();
-        Assert.True(s.Host.StepUntil(() => results.SceneObject.ActiveSelf, maxFrames: 600), "the first ball did not win level 1");
+        s.Host.StepUntil(() => results.SceneObject.ActiveSelf, 20, "the first ball winning level 1");
         Assert.True(s.Resources.LevelData.levelWon);
         s.Tap(results.watchAdForRewardBtn.SceneObject);
-        Assert.True(s.Host.StepUntil(() => game.coins == 100, maxFrames: 300), "the advert's reward did not come");
+        s.Host.StepUntil(() => game.coins == 100, 10, "the advert's reward");
         s.Tap(results.nextLevelBtn.SceneObject);
         var offer = s.Find<NewUpgradeUI>();
-        Assert.True(s.Host.StepUntil(() => offer.SceneObject.ActiveSelf, maxFrames: 120), "the offer of the next item did not open");
+        s.Host.StepUntil(() => offer.SceneObject.ActiveSelf, 4, "the offer of the next item");
         s.Host.Step(20);
         s.Tap((offer.notNowBtn.SceneObject.ActiveInHierarchy ? offer.notNowBtn : offer.continueBtn).SceneObject);
-        Assert.True(s.Reaches(MapScene.Name), "the offer leads to the map");
+        s.Reaches(MapScene.Name);
 
         // The map opens level 2's panel first; closed, it leaves the map free. With 100 coins neither cannon 2
         // (200) nor ball 2 (150) is affordable, so the shop tour waits for a later session.

@@ -13,8 +13,10 @@ namespace Rubble.Game.Tests.App;
 /// <summary>
 /// A headless game: scripted outside services, a data directory of its own, the player's state and the
 /// mixer over a small catalog, and the scene list the game has (the start-up scene, one scene per level, the map).
-/// Level scenes are stand-ins that carry only a loader, as the real ones do among their other objects;
-/// the map is the real map scene unless a test gives another. Nothing is loaded until a test asks.
+/// Level scenes are stand-ins that carry only the shipped loader, as the real ones do among their other
+/// objects: the catalog is the test's, whose levels have no layouts, and the loads between scenes, the
+/// start-up and the map are what these tests read. The map is the real map scene unless a test gives
+/// another. Nothing is loaded until a test asks.
 /// </summary>
 internal sealed class GameFixture : IDisposable
 {
@@ -73,7 +75,7 @@ internal sealed class GameFixture : IDisposable
     /// <summary>Steps until a scene other than <paramref name="from"/> is active; fails after two seconds.</summary>
     public string StepUntilSceneChanges(string from)
     {
-        Assert.True(Host.StepUntil(() => ActiveScene != from, maxFrames: 60), $"still in scene {from}");
+        Host.StepUntil(() => ActiveScene != from, 2, $"a scene after {from}");
         return ActiveScene;
     }
 

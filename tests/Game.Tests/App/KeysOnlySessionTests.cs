@@ -38,7 +38,7 @@ public class KeysOnlySessionTests
         using var folder = new Data.TempFolder();
         var host = new HeadlessHost(new EngineServices { Data = new DataDirectory(folder.Path) });
         OutsideServices.Create(OutsideServicesMode.Scripted, host.Engine, LevelUI.LevelFixture.Config, new AdvertScript { InitializationDelay = 0f });
-        var resources = GameScenes.Register(host.Engine, Data.RepoPaths.Content);
+        var resources = GameScenes.Register(host.Engine, Data.ShippedContent.Value);
         var scenes = host.Engine.Scenes;
         var focus = host.Engine.RequireSystem<UIFocus>();
         void Press(Action<ScriptedInput, bool> what)
@@ -51,45 +51,44 @@ public class KeysOnlySessionTests
         bool FocusOn(SceneObject target) => focus.Focused?.SceneObject == target;
 
         scenes.LoadScene(0);
-        Assert.True(host.StepUntil(() => scenes.ActiveSceneName == "1", maxFrames: 90), "a new player starts in level 1");
+        host.StepUntil(() => scenes.ActiveSceneName == "1", 3, "a new player in level 1");
         host.Step();
         var level = scenes.Active;
         Assert.Null(focus.TopPanel);
         Press(device.Fire);
-        Assert.True(host.StepUntil(() => resources.LevelData.levelWon, maxFrames: 300), "the first ball did not win level 1");
+        host.StepUntil(() => resources.LevelData.levelWon, 10, "the first ball winning level 1");
 
         var results = level.FindComponents<EndGameUI>(includeInactive: true).Single();
-        Assert.True(host.StepUntil(() => results.SceneObject.ActiveSelf && FocusOn(results.nextLevelBtn.SceneObject), maxFrames: 120),
-            "the results come up with the focus on CONTINUE");
+        host.StepUntil(() => results.SceneObject.ActiveSelf && FocusOn(results.nextLevelBtn.SceneObject), 4, "the results with the focus on CONTINUE");
         Press(device.Confirm);
         var offer = level.FindComponents<NewUpgradeUI>(includeInactive: true).Single();
-        Assert.True(host.StepUntil(() => offer.SceneObject.ActiveSelf && FocusOn(offer.continueBtn.SceneObject), maxFrames: 60), "the offer comes up with the focus on CONTINUE");
+        host.StepUntil(() => offer.SceneObject.ActiveSelf && FocusOn(offer.continueBtn.SceneObject), 2, "the offer with the focus on CONTINUE");
         Press(device.Confirm);
 
-        Assert.True(host.StepUntil(() => scenes.ActiveSceneName == MapScene.Name, maxFrames: 120), "the results lead to the map");
+        host.StepUntil(() => scenes.ActiveSceneName == MapScene.Name, 4, "the map after the results");
         var map = scenes.Active.FindComponents<MapUI>().Single();
         var intro = map.levelIntro.GetComponent<LevelIntroUI>()!;
-        Assert.True(host.StepUntil(() => FocusOn(intro.playBtn.SceneObject), maxFrames: 120), "the map opens level 2's panel, PLAY in focus");
+        host.StepUntil(() => FocusOn(intro.playBtn.SceneObject), 4, "level 2's panel on the map, PLAY in focus");
         Press(device.Back);
-        Assert.True(host.StepUntil(() => !map.levelIntro.ActiveSelf && FocusOn(map.playBtn), maxFrames: 60), "back closes the panel");
+        host.StepUntil(() => !map.levelIntro.ActiveSelf && FocusOn(map.playBtn), 2, "the panel closed by back");
 
         for (var i = 0; i < 8 && !FocusOn(map.shopBtn); i++) Press(device.NextTab);
         Assert.True(FocusOn(map.shopBtn), "the tab key reaches the shop button");
         Press(device.Confirm);
         var shop = map.upgradesUI.GetComponent<UpgradesUI>()!;
-        Assert.True(host.StepUntil(() => focus.TopPanel?.SceneObject == map.upgradesUI, maxFrames: 60), "the shop opens");
+        host.StepUntil(() => focus.TopPanel?.SceneObject == map.upgradesUI, 2, "the shop");
         var ballsOpen = !shop.ballUpgradesBtn.Interactable;
         Press(device.NextTab);
         Assert.True(ballsOpen == shop.ballUpgradesBtn.Interactable && shop.ballUpgradesBtn.Interactable != shop.cannonUpgradesBtn.Interactable,
             "the tab key opens the other tab");
         Press(device.Back);
-        Assert.True(host.StepUntil(() => !map.upgradesUI.ActiveSelf && FocusOn(map.shopBtn), maxFrames: 60), "back closes the shop, the focus where it was");
+        host.StepUntil(() => !map.upgradesUI.ActiveSelf && FocusOn(map.shopBtn), 2, "the shop closed by back, the focus where it was");
 
         for (var i = 0; i < 8 && !FocusOn(map.playBtn); i++) Press(device.NextTab);
         Press(device.Confirm);
-        Assert.True(host.StepUntil(() => FocusOn(intro.playBtn.SceneObject), maxFrames: 120), "PLAY on the map opens the selected level's panel");
+        host.StepUntil(() => FocusOn(intro.playBtn.SceneObject), 4, "the selected level's panel after PLAY on the map");
         Press(device.Confirm);
-        Assert.True(host.StepUntil(() => scenes.ActiveSceneName == "2", maxFrames: 60));
+        host.StepUntil(() => scenes.ActiveSceneName == "2", 2, "level 2 opening");
         Assert.Equal(2, resources.GameData.userUnlocks.GetLevelProgress());
     }
 }

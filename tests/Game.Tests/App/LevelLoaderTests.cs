@@ -112,7 +112,7 @@ public class LevelLoaderTests
 
         game.Loader.RestartLevel();
         game.Loads.Clear();
-        game.Host.StepUntil(() => game.Loads.Count > 0, maxFrames: 60);
+        game.Host.StepUntil(() => game.Loads.Count > 0, 2, "a scene load");
         Assert.Equal(("12", 15), (game.ActiveScene, game.Game.startedFromBossLevel));
 
         game.Loader.LoadLevel(13);
@@ -163,6 +163,6 @@ public class LevelLoaderTests
         game.Loader.LoadLevel(9);
         game.StepUntilSceneChanges("8");
 
-        Assert.InRange(game.Loads[^1].At - askedAt, LevelLoader.TransitionSeconds - 1e-3f, LevelLoader.TransitionSeconds + 2f / 30f + 1e-3f);
+        Assert.InRange(game.Loads[^1].At - askedAt, LevelLoader.TransitionSeconds - 1e-3f, LevelLoader.TransitionSeconds + 2f * game.Host.FrameSeconds + 1e-3f);
     }
 }

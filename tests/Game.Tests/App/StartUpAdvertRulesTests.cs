@@ -17,13 +17,13 @@ public class StartUpAdvertRulesTests
     }
 
     private static void RunTo(GameFixture game, float realSeconds) =>
-        Assert.True(game.Host.StepUntil(() => game.Now >= realSeconds - 1e-4f, maxFrames: 3000));
+        game.Host.StepUntil(() => game.Now >= realSeconds - 1e-4f, Math.Max(0f, realSeconds - game.Now) + game.Host.FrameSeconds, $"the real clock at {realSeconds} s");
 
     private static InterstitialResult Ask(GameFixture game)
     {
         InterstitialResult? result = null;
         game.Services.Sdk.ShowInterstitial(r => result = r);
-        Assert.True(game.Host.StepUntil(() => result != null, maxFrames: 150), "the interstitial never reported");
+        game.Host.StepUntil(() => result != null, 5, "the interstitial's report");
         return result!.Value;
     }
 

@@ -56,18 +56,18 @@ public class StartUpTests
         var init = Boot(game);
         var start = init.minLoadingTime - InitGame.MinimumLoadingSeconds;
 
-        game.Host.StepUntil(() => init.loaded, maxFrames: 60);
+        game.Host.StepUntil(() => init.loaded, 2, "the services reporting ready");
         var reportedAt = game.Now;
         var barAtReport = Bar(game);
-        game.Host.StepUntil(() => game.Now >= reportedAt + (start + 1f - reportedAt) / 2f);
+        game.Host.StepUntil(() => game.Now >= reportedAt + (start + 1f - reportedAt) / 2f, 2, "half the way from the report to the load");
         var barHalfway = Bar(game);
         game.StepUntilSceneChanges(BootScene.Name);
 
-        Assert.InRange(reportedAt, ready - 1e-3f, ready + 1f / 30f + 1e-3f);
+        Assert.InRange(reportedAt, ready - 1e-3f, ready + game.Host.FrameSeconds + 1e-3f);
         Assert.True(barAtReport < 0.8f, $"the bar was at {barAtReport} when the services reported");
         Assert.InRange(barHalfway, barAtReport + 0.01f, 0.999f);
         var loadedAt = game.Loads[^1].At;
-        Assert.InRange(loadedAt - start, 1f - 1e-3f, 1f + 1f / 30f + 1e-3f);
+        Assert.InRange(loadedAt - start, 1f - 1e-3f, 1f + game.Host.FrameSeconds + 1e-3f);
         Assert.Equal(1f, barAtExit(), 3);
     }
 
@@ -78,11 +78,11 @@ public class StartUpTests
         var barAtExit = BarAtExit(game);
         var init = Boot(game);
 
-        game.Host.StepUntil(() => game.Now >= 4.9f, maxFrames: 200);
+        game.Host.StepUntil(() => game.Now >= 4.9f, 7, "the real clock at 4.9 s");
         Assert.Equal(BootScene.Name, game.ActiveScene);
         Assert.Equal(InitGame.FirstFillTarget, Bar(game), 3);
 
-        game.Host.StepUntil(() => init.loaded, maxFrames: 10);
+        game.Host.StepUntil(() => init.loaded, 0.5, "the services reporting ready");
         var reportedAt = game.Now;
         game.StepUntilSceneChanges(BootScene.Name);
         Assert.InRange(game.Loads[^1].At - reportedAt, 0f, 1e-3f);
@@ -106,7 +106,7 @@ public class StartUpTests
     {
         using var game = new GameFixture(initializationDelay: 0.2f);
         var init = Boot(game);
-        game.Host.StepUntil(() => init.loaded, maxFrames: 60);
+        game.Host.StepUntil(() => init.loaded, 2, "the services reporting ready");
 
         init.LoadLevel(InitializationResult.Ready);
         init.LoadLevel(InitializationResult.Ready);
@@ -228,20 +228,20 @@ public class GameStartTests
     {
         using var folder = new Data.TempFolder();
         var host = new HeadlessHost(new EngineServices { Data = new DataDirectory(folder.Path) });
-        var resources = GameScenes.Register(host.Engine, Data.RepoPaths.Content);
+        var resources = GameScenes.Register(host.Engine, Data.ShippedContent.Value);
         resources.GameData.userUnlocks = new UserUnlocks([1], [1], [new LevelUnlock(1, 3), new LevelUnlock(2, 0)]);
         resources.GameData.newUnlockedLevel = 2;
         Assert.True(resources.GameData.SaveGame());
         var scenes = host.Engine.Scenes;
 
         scenes.LoadScene(0);
-        Assert.True(host.StepUntil(() => scenes.ActiveSceneName == MapScene.Name, maxFrames: 60));
+        host.StepUntil(() => scenes.ActiveSceneName == MapScene.Name, 2, "the map opening");
         Assert.Single(scenes.Active.FindComponents<LevelLoader>());
 
-        Assert.True(host.StepUntil(() => scenes.Active.FindComponents<LevelIntroUI>().Any(), maxFrames: 60));
+        host.StepUntil(() => scenes.Active.FindComponents<LevelIntroUI>().Any(), 2, "the level's intro");
         host.Step();
         Assert.True(scenes.Active.FindComponents<LevelIntroUI>().Single().playBtn.Press());
-        Assert.True(host.StepUntil(() => scenes.ActiveSceneName == "2", maxFrames: 30));
+        host.StepUntil(() => scenes.ActiveSceneName == "2", 1, "level 2 opening");
         Assert.Single(scenes.Active.FindComponents<LevelLoader>());
     }
 }

@@ -21,7 +21,7 @@ public class AttackTimingTests
         var attacks = animators.ToDictionary(a => a, _ => new List<float>());
         var frame = level.Host.FrameSeconds;
 
-        for (var step = 0; step < 40 * 30; step++)
+        for (var end = level.Engine.Time.RealNow + 40f; level.Engine.Time.RealNow < end - 1e-4f;)
         {
             level.Host.Step();
             foreach (var animator in animators)
@@ -58,7 +58,7 @@ public class AttackTimingTests
         character.Kill();
         character.AddExplosion(200f, enableTail: false);
 
-        level.Run(20f);
+        level.RunFor(20f);
 
         Assert.False(animator.Enabled);
         Assert.True(animator.IsTriggerSet(RagdollBehaviour.AttackTrigger));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rubble.Game.Art;
 using Rubble.Game.Gameplay;
+using Rubble.Game.Scenes;
 using Rubble.Game.Sound;
 using Rubble.Game.Tests.Sound;
 using Rubble.Platform;
@@ -8,7 +9,7 @@ using Rubble.Platform;
 namespace Rubble.Game.Tests.Characters;
 
 /// <summary>
-/// A headless level scene with repeatable physics, a ground tagged "Ground" and a sound player, into
+/// A headless level scene with repeatable physics, the shipped ground (tagged "Ground", its top at y 0) and a sound player, into
 /// which tests put characters, blocks and balls before the first frame.
 /// </summary>
 internal sealed class CharacterScene
@@ -21,10 +22,7 @@ internal sealed class CharacterScene
         Engine.Scenes.Add(new SceneDefinition("Level", scene =>
         {
             Scene = scene;
-            var ground = scene.CreateObject("Ground");
-            ground.Tag = "Ground";
-            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(40f, 1f, 40f));
+            WorldBuilder.AddGround(scene);
             var ears = scene.CreateObject("Camera").AddComponent<AudioListener>();
             scene.CreateObject("Sound").AddComponent<SoundPlayer>(p => p.audioListener = ears);
             build?.Invoke(this);
@@ -72,10 +70,10 @@ internal sealed class CharacterScene
     public static IReadOnlyList<Rigidbody> Parts(RagdollBehaviour character) =>
         character.SceneObject.GetComponentsInChildren<Rigidbody>(includeInactive: true).ToList();
 
-    public void Run(float seconds) => Host.RunFor(seconds);
+    public void RunFor(float seconds) => Host.RunFor(seconds);
 
-    public void RunUntil(Func<bool> condition, float maxSeconds, string what) =>
-        Assert.True(Host.StepUntil(condition, (int)MathF.Ceiling(maxSeconds / Host.FrameSeconds)), $"{what} did not happen within {maxSeconds} s");
+    /// <inheritdoc cref="HeadlessHost.StepUntil(Func{bool}, double, string)"/>
+    public double StepUntil(Func<bool> condition, double seconds, string what) => Host.StepUntil(condition, seconds, what);
 }
 
 /// <summary>Keeps the relative speed of every contact its object makes, by the other object's name.</summary>

@@ -65,7 +65,7 @@ public class KnockOverStrengthTests
             case "a ball explodes on a block by it":
             case "a bomb goes off by it": shot.Throw(TargetAt - new Vector3(0f, 0f, 3f), new Vector3(0f, 0f, 12f)); break;
         }
-        shot.RunUntil(() => character.done, 2f, "the knock-over");
+        shot.StepUntil(() => character.done, 2f, "the knock-over");
         shot.Host.Step(3);
 
         // The push is force x (1 - d / 3) per unit of mass for one step, away from the centre; nothing slows the part after it.

@@ -27,7 +27,7 @@ public class KnockOverTests
             body.Velocity = new Vector3(speed, 0f, 0f);
         });
 
-        level.Run(2.5f);
+        level.RunFor(2.5f);
 
         var strike = contacts.Seen.First(c => c.Other == "Character");
         Assert.Equal(speed, strike.Speed, 4);
@@ -51,7 +51,7 @@ public class KnockOverTests
         var animator = character.GetComponent<Animator>()!;
         var standing = character.SceneObject.GetComponents<BoxCollider>().Single(c => !c.IsTrigger);
 
-        level.RunUntil(() => !character.alive, 3f, "the knock-over");
+        level.StepUntil(() => !character.alive, 3f, "the knock-over");
 
         Assert.True(character.done);
         Assert.False(character.Enabled);
@@ -60,7 +60,7 @@ public class KnockOverTests
         Assert.False(character.tail!.IsPlaying);
         Assert.All(rest.Keys, p => Assert.False(p.IsKinematic));
 
-        level.Run(3f);
+        level.RunFor(3f);
 
         var moved = rest.Count(pair => Vector3.Distance(pair.Key.Transform.Position, pair.Value) > 0.2f);
         Assert.True(moved >= 3, $"only {moved} body parts were thrown");
@@ -81,7 +81,7 @@ public class KnockOverTests
             character = s.Character(new Vector3(0f, 1f, 0f), standsOn: support);
         });
 
-        level.Run(10f);
+        level.RunFor(10f);
 
         Assert.True(character.alive);
         Assert.Equal(new Vector3(0f, 0.5f, 0f), support.Transform.Position, new PositionComparer(0.01f));
@@ -98,7 +98,7 @@ public class KnockOverTests
             s.Ball(new Vector3(0f, 0.6f, -3f), new Vector3(0f, 0f, 8f));
         });
 
-        level.RunUntil(() => character.done, 2f, "the ball's knock-over");
+        level.StepUntil(() => character.done, 2f, "the ball's knock-over");
 
         Assert.False(character.alive);
         Assert.False(character.tail!.IsPlaying);
@@ -159,7 +159,7 @@ public class KnockOverTests
     {
         RagdollBehaviour character = null!;
         var level = new CharacterScene(s => character = s.Character(Vector3.Zero));
-        level.Run(1f);
+        level.RunFor(1f);
         Assert.False(character.standsOnSomething);
         Assert.True(character.alive);
     }

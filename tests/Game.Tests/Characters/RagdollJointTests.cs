@@ -58,24 +58,24 @@ public class RagdollJointTests
         character.AddExplosion(force, enableTail: false);
         var widestGap = 0f;
         var widestSpread = 0f;
-        level.Host.StepUntil(() =>
+        for (var end = level.Host.Engine.Time.RealNow + 5f; level.Host.Engine.Time.RealNow < end;)
         {
+            level.Host.Step();
             widestGap = MathF.Max(widestGap, joints.Max(j => j.Gap));
             widestSpread = MathF.Max(widestSpread, parts.Max(p => Vector3.Distance(p.Transform.Position, torso.Transform.Position)));
-            return false;
-        }, (int)(5f / level.Host.FrameSeconds));
+        }
         Assert.InRange(widestGap, 0f, HeldGap * 2f);
         Assert.InRange(widestSpread, 0f, 0.8f);
 
         // Lying on the ground for five seconds: no part drifts from its joint, and the body goes to sleep.
         var lying = parts.ToDictionary(p => p, p => p.Transform.Position);
         var asleep = false;
-        level.Host.StepUntil(() =>
+        for (var end = level.Host.Engine.Time.RealNow + 5f; level.Host.Engine.Time.RealNow < end;)
         {
+            level.Host.Step();
             Assert.All(joints, j => Assert.InRange(j.Gap, 0f, HeldGap));
             asleep = parts.All(p => p.IsSleeping);
-            return false;
-        }, (int)(5f / level.Host.FrameSeconds));
+        }
 
         Assert.All(joints, j => Assert.True(j.IsHeld));
         Assert.True(asleep, $"still awake: {string.Join(", ", parts.Where(p => !p.IsSleeping).Select(p => p.SceneObject.Name))}");

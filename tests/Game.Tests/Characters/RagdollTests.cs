@@ -157,13 +157,13 @@ public class RagdollTests
 
         character.StartRoutine(character.DropCoinsWithDelay(1f));
         level.Engine.Time.Scale = 0f;
-        level.Run(2f);
+        level.RunFor(2f);
         Assert.False(character.coinsDropped);
 
         level.Engine.Time.Scale = 1f;
-        level.Run(0.9f);
+        level.RunFor(0.9f);
         Assert.False(character.coinsDropped);
-        level.Run(0.15f);
+        level.RunFor(0.15f);
         Assert.True(character.coinsDropped);
     }
 }

@@ -26,7 +26,7 @@ public sealed class BallImpactTests
         var ball = shot.Throw(BlockCentre - new Vector3(0f, 0f, 2f), new Vector3(0f, 0f, speed));
         var speeds = ball.SceneObject.AddComponent<ContactSpeeds>();
 
-        shot.RunUntil(() => speeds.Seen.Count > 0, 2f, "the contact");
+        shot.StepUntil(() => speeds.Seen.Count > 0, 2f, "the contact");
 
         Assert.Equal(speed, speeds.Seen[0].Speed, 4);
         Assert.Equal(impact, ball.GetFirstImpact());
@@ -46,7 +46,7 @@ public sealed class BallImpactTests
         });
         var ball = shot.Throw(BlockCentre - new Vector3(0f, 0f, 2f), new Vector3(0f, 0f, 12f));
 
-        shot.RunUntil(ball.GetFirstImpact, 2f, "the impact");
+        shot.StepUntil(ball.GetFirstImpact, 2f, "the impact");
         shot.Host.Step();
 
         Assert.False(ball.exploded);
@@ -60,7 +60,7 @@ public sealed class BallImpactTests
         ball.ballsRigidbody!.Velocity = Vector3.Zero;
         ball.Transform.Position = sand.Transform.Position - new Vector3(0f, 0f, 2f);
         ball.ballsRigidbody.Velocity = new Vector3(0f, 0f, 12f);
-        shot.Run(0.5f);
+        shot.RunFor(0.5f);
 
         Assert.False(ball.exploded);
         Assert.Null(shot.Level.Scene.Find("Debris"));
@@ -78,7 +78,7 @@ public sealed class BallImpactTests
         block!.GetComponent<MeshRenderer>()!.Tint = tint;
         var ball = shot.Throw(BlockCentre - new Vector3(0f, 0f, 2f), new Vector3(0f, 0f, 12f), superShot);
 
-        shot.RunUntil(ball.GetFirstImpact, 2f, "the impact");
+        shot.StepUntil(ball.GetFirstImpact, 2f, "the impact");
 
         Assert.True(ball.exploded);
         var debris = shot.Level.Scene.Find("Debris")!;
@@ -108,7 +108,7 @@ public sealed class BallImpactTests
         world.Game.BallHitEvent += () => hits++;
         var ball = shot.Throw(new Vector3(0f, 2f, 0f), new Vector3(0f, -10f, 0f), superShot: true);
 
-        shot.RunUntil(() => ball.exploded, 2f, "the blast");
+        shot.StepUntil(() => ball.exploded, 2f, "the blast");
         var blastAt = world.Now;
 
         Assert.True(ball.superShotBlast);
@@ -120,9 +120,9 @@ public sealed class BallImpactTests
         Assert.Contains(shot.Assets.Boom.clips[0], world.Audio.Starts);
         Assert.True(near!.rigidbody!.Velocity.X > 1f, "the sandstone block in reach of the blast was not pushed");
 
-        shot.RunUntil(() => world.Now >= blastAt + 0.9f, 2f, "0.9 s");
+        shot.StepUntil(() => world.Now >= blastAt + 0.9f, 2f, "0.9 s");
         Assert.True(ball.IsAlive);
-        shot.RunUntil(() => !ball.IsAlive, 0.2f, "the ball's removal");
+        shot.StepUntil(() => !ball.IsAlive, 0.2f, "the ball's removal");
     }
 
     [Fact]
@@ -134,7 +134,7 @@ public sealed class BallImpactTests
         var trail = ball.trailInstance!.GetComponent<ParticleEffect>()!;
         var speeds = ball.SceneObject.AddComponent<ContactSpeeds>();
 
-        shot.RunUntil(() => speeds.Seen.Count > 0, 2f, "the ground");
+        shot.StepUntil(() => speeds.Seen.Count > 0, 2f, "the ground");
 
         Assert.Equal("Ground", speeds.Seen[0].Other);
         Assert.False(trail.IsEmitting);
@@ -143,7 +143,7 @@ public sealed class BallImpactTests
 
         ball.ballsRigidbody!.Velocity = new Vector3(0f, 0f, 12f);
         ball.Transform.Position = new Vector3(0f, 0.6f, 1f);
-        shot.RunUntil(ball.GetFirstImpact, 2f, "the block");
+        shot.StepUntil(ball.GetFirstImpact, 2f, "the block");
         Assert.True(ball.exploded);
     }
 
@@ -163,7 +163,7 @@ public sealed class BallImpactTests
         });
         var ball = shot.Throw(BlockCentre - new Vector3(0f, 0f, 2f), new Vector3(0f, 0f, 12f), superShot);
 
-        shot.RunUntil(() => ball.exploded, 2f, "the explosion");
+        shot.StepUntil(() => ball.exploded, 2f, "the explosion");
 
         Assert.False(figure!.alive);
         Assert.True(figure.done);
@@ -183,7 +183,7 @@ public sealed class BallImpactTests
         });
         var ball = shot.Throw(new Vector3(0f, 3f, 0f), new Vector3(0f, -4f, 0f));
 
-        shot.RunUntil(() => !ball.IsAlive, 2f, "the ball's removal");
+        shot.StepUntil(() => !ball.IsAlive, 2f, "the ball's removal");
     }
 
     private static void AssertTurn(Quaternion expected, Quaternion actual) =>

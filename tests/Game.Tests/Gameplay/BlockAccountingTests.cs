@@ -53,11 +53,11 @@ public sealed class BlockAccountingTests
         Hold(block!);
 
         block!.Transform.Position = new Vector3(0f, 0.8f, 0f);
-        scene.Run(1f);
+        scene.RunFor(1f);
         Assert.Equal((true, false, 0f), (block.countable, block.counted, world.Level.blocksDown));
 
         block.Transform.Position = new Vector3(0f, 0.6f, 0f);
-        scene.Run(0.5f);
+        scene.RunFor(0.5f);
         Assert.Equal((false, true, 1f), (block.countable, block.counted, world.Level.blocksDown));
     }
 
@@ -71,11 +71,11 @@ public sealed class BlockAccountingTests
         Hold(block!);
 
         block!.Transform.Position = new Vector3(3.5f, 3f, 0f);
-        scene.Run(1.5f);
+        scene.RunFor(1.5f);
 
         Assert.True(block.counted);
         Assert.Equal(1f, world.Level.blocksDown);
-        scene.Run(3f);
+        scene.RunFor(3f);
         Assert.Equal(1f, world.Level.blocksDown);
     }
 
@@ -95,7 +95,7 @@ public sealed class BlockAccountingTests
 
         counted!.Transform.Position = new Vector3(0f, 0.8f, 0.5f);
         uncounted!.Transform.Position = new Vector3(5f, 0.2f, 4f);
-        scene.Run(2f);
+        scene.RunFor(2f);
 
         Assert.True(counted.disabled);
         Assert.False(counted.Enabled);
@@ -122,11 +122,11 @@ public sealed class BlockAccountingTests
         Hold(blocks[1]);
 
         blocks[1].Transform.Position = new Vector3(4f, 1.5f, 0f);
-        scene.RunUntil(() => world.Level.isLevelWon(), 2f, "the win");
+        scene.StepUntil(() => world.Level.isLevelWon(), 2f, "the win");
         var wonAt = world.Level.winScoreTime;
         Assert.Null(won);
 
-        scene.RunUntil(() => won != null, 3f, "the end");
+        scene.StepUntil(() => won != null, 3f, "the end");
 
         Assert.True(won);
         Assert.Equal(wonAt + 2f, world.Now, 1);

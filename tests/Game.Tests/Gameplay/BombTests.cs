@@ -34,7 +34,7 @@ public sealed class BombTests
         world.Game.BallHitEvent += () => hits++;
         var ball = shot.Throw(BombAt - new Vector3(0f, 0f, 3f), new Vector3(0f, 0f, 8f));
 
-        shot.RunUntil(() => bomb!.exploded, 2f, "the bomb");
+        shot.StepUntil(() => bomb!.exploded, 2f, "the bomb");
         shot.Host.Step();
 
         Assert.False(bomb!.IsAlive);
@@ -57,7 +57,7 @@ public sealed class BombTests
         var ball = shot.Throw(BombAt - new Vector3(0f, 0f, 3f), new Vector3(0f, 0f, 8f));
         ball.firstImpact = true;
 
-        shot.Run(1f);
+        shot.RunFor(1f);
 
         Assert.False(bomb!.exploded);
         Assert.True(bomb.IsAlive);
@@ -74,8 +74,8 @@ public sealed class BombTests
         var left = shot.Throw(BombAt - new Vector3(3f, 0f, 0f), new Vector3(8f, 0f, 0f));
         var right = shot.Throw(BombAt + new Vector3(3f, 0f, 0f), new Vector3(-8f, 0f, 0f));
 
-        shot.RunUntil(() => bomb!.exploded, 2f, "the bomb");
-        shot.Run(0.5f);
+        shot.StepUntil(() => bomb!.exploded, 2f, "the bomb");
+        shot.RunFor(0.5f);
 
         Assert.Equal(1, hits);
         Assert.NotEqual(left.GetFirstImpact(), right.GetFirstImpact());
@@ -120,7 +120,7 @@ public sealed class BombTests
         });
         var ball = shot.Throw(BombAt - new Vector3(0f, 0f, 3f), new Vector3(0f, 0f, 8f));
 
-        shot.RunUntil(() => bomb!.exploded, 2f, "the bomb");
+        shot.StepUntil(() => bomb!.exploded, 2f, "the bomb");
 
         var fire = shot.Level.Scene.Find("BombFire")!;
         Assert.Equal(BombAt, fire.Transform.Position);
@@ -168,7 +168,7 @@ public sealed class BombTests
         });
         var ball = shot.Throw(BombAt - new Vector3(0f, 0f, 3f), new Vector3(0f, 0f, 8f));
 
-        shot.RunUntil(() => explosive!.exploded, 2f, "the explosive");
+        shot.StepUntil(() => explosive!.exploded, 2f, "the explosive");
         shot.Host.Step();
 
         Assert.True(block!.rigidbody!.Velocity.X > 1f, "the block beside the explosive was not pushed");
@@ -179,7 +179,7 @@ public sealed class BombTests
         later!.SceneObject.SetActive(true);
         ball.Transform.Position = BombAt - new Vector3(0f, 0f, 3f);
         ball.ballsRigidbody!.Velocity = new Vector3(0f, 0f, 8f);
-        shot.Run(1f);
+        shot.RunFor(1f);
         Assert.Equal(Vector3.Zero, later.rigidbody!.Velocity);
     }
 

@@ -11,7 +11,7 @@ public sealed class CannonTests
     [Theory]
     [InlineData(1, 0f, 0f)]
     [InlineData(1, -10f, 30f)]
-    [InlineData(2, 15f, -50f)]
+    [InlineData(2, 5f, -50f)] // looking down a little: further down, the muzzle is so near the grass that the ball touches it at once
     public void A_fired_ball_leaves_along_the_camera_s_forward_at_a_speed_its_mass_does_not_change(int ballId, float pitch, float yaw)
     {
         using var world = new GameplayWorld();

@@ -29,7 +29,7 @@ public class ExplosivePushTests
         var across = Vector3.Normalize(new Vector3(-z, 0f, x));
         shot.Throw(explosive.Transform.Position - across * 3f, across * 12f);
 
-        shot.RunUntil(() => explosive.exploded, 2f, "the keg");
+        shot.StepUntil(() => explosive.exploded, 2f, "the keg");
         shot.Host.Step();
 
         var push = block.rigidbody!.Velocity with { Y = 0f };

@@ -15,11 +15,13 @@ internal sealed class GameplayWorld : IDisposable
 {
     private readonly TempFolder folder = new();
 
-    public GameplayWorld(Database? database = null, bool withServices = false, float frameSeconds = 1f / 30f)
+    /// <param name="frameSeconds">Frames of another length than the host's, for a test that reads the clock at whole seconds.</param>
+    public GameplayWorld(Database? database = null, bool withServices = false, float? frameSeconds = null)
     {
         Data = new DataDirectory(folder.Path);
-        Host = new HeadlessHost(new EngineServices { Data = Data, Audio = Audio, Vibration = Vibration }, frameSeconds);
-        Engine.Time.MaximumDelta = MathF.Max(Engine.Time.MaximumDelta, frameSeconds);
+        Host = new HeadlessHost(new EngineServices { Data = Data, Audio = Audio, Vibration = Vibration });
+        if (frameSeconds is { } frame) Host.FrameSeconds = frame;
+        Engine.Time.MaximumDelta = MathF.Max(Engine.Time.MaximumDelta, Host.FrameSeconds);
         Engine.RequireSystem<PhysicsSystem>().Deterministic = true;
         if (withServices)
             OutsideServices.Create(OutsideServicesMode.Scripted, Engine, new OutsideConfig("https://example.com/rubble", PrivacyConsentApplies: false, ChinaMarketEdition: false));
@@ -40,15 +42,8 @@ internal sealed class GameplayWorld : IDisposable
     public bool Saved => Data.Exists(SaveStore.FileName);
 
     /// <summary>Steps whole frames until game time has reached <paramref name="seconds"/>.</summary>
-    public void RunUntil(float seconds)
-    {
-        var frames = 0;
-        while (Now < seconds - 1e-4f)
-        {
-            Host.Step();
-            Assert.True(++frames < 100_000, "time did not advance");
-        }
-    }
+    public void RunUntil(float seconds) =>
+        Host.StepUntil(() => Now >= seconds - 1e-4f, Math.Max(0f, seconds - Now) + Host.FrameSeconds, $"the game clock at {seconds} s");
 
     public string[] AnalyticsLines() =>
         (Data.ReadAllText(AnalyticsLog.FileName) ?? "").Split('\n', StringSplitOptions.RemoveEmptyEntries);

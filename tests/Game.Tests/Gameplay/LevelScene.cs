@@ -1,13 +1,15 @@
 using System.Numerics;
 using Rubble.Game.Data;
 using Rubble.Game.Gameplay;
+using Rubble.Game.Scenes;
 using Rubble.Platform;
 
 namespace Rubble.Game.Tests.Gameplay;
 
 /// <summary>
-/// A headless level scene: ground tagged "Ground" with its top at y 0, the <see cref="LevelSystem"/> of a
-/// level, and whatever the test builds into it before its objects wake.
+/// A headless level scene: the shipped ground (tagged "Ground", its top at y 0), the <see cref="LevelSystem"/> of a
+/// level, and whatever the test builds into it before its objects wake. The buildings are the test's own,
+/// so a test stands a block exactly where its case needs one.
 /// </summary>
 internal sealed class LevelScene
 {
@@ -19,10 +21,7 @@ internal sealed class LevelScene
         world.Engine.Scenes.Add(new SceneDefinition("Level", scene =>
         {
             Scene = scene;
-            var ground = scene.CreateObject("Ground");
-            ground.Tag = "Ground";
-            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(80f, 1f, 80f));
+            WorldBuilder.AddGround(scene);
             System = scene.CreateObject("LevelSystem").AddComponent(new LevelSystem
             {
                 levelData = world.Level,
@@ -65,8 +64,8 @@ internal sealed class LevelScene
         return block.AddComponent(new BlockController { levelData = World.Level });
     }
 
-    public void Run(float seconds) => Host.RunFor(seconds);
+    public void RunFor(float seconds) => Host.RunFor(seconds);
 
-    public void RunUntil(Func<bool> condition, float maxSeconds, string what) =>
-        Assert.True(Host.StepUntil(condition, (int)MathF.Ceiling(maxSeconds / Host.FrameSeconds)), $"{what} did not happen within {maxSeconds} s");
+    /// <inheritdoc cref="HeadlessHost.StepUntil(Func{bool}, double, string)"/>
+    public double StepUntil(Func<bool> condition, double seconds, string what) => Host.StepUntil(condition, seconds, what);
 }

@@ -7,6 +7,8 @@ namespace Rubble.Game.Tests.Gameplay;
 /// <summary>A whole shot in a level scene: fired from the rig, it brings a tower down and the level is won and paid.</summary>
 public sealed class OneShotTests
 {
+    private const float Ahead = 12f;
+
     [Fact]
     public void One_ball_at_a_sandstone_tower_wins_the_level_with_three_stars()
     {
@@ -14,9 +16,10 @@ public sealed class OneShotTests
         var tower = new List<BlockController>();
         var shot = new ShotScene(world, Catalog.Level(1, ballLimit: 3, threshold: 0.5f, percentToWin: 60f, reward: 50), s =>
         {
-            var building = s.Building(0f, 1f, new Vector3(0f, 0f, 0f));
+            // In front of the cannon, which stands over the origin facing +z.
+            var building = s.Building(0f, 1f, new Vector3(0f, 0f, Ahead));
             for (var storey = 0; storey < 4; storey++)
-                tower.Add(s.Block(new Vector3(0f, 0.5f + storey, 0f), building, material: BlockEnum.SandStone));
+                tower.Add(s.Block(new Vector3(0f, 0.5f + storey, Ahead), building, material: BlockEnum.SandStone));
         });
         (bool Won, int Coins, int Stars)? end = null;
         world.Level.GameEndEvent += (won, coins, stars) => end = (won, coins, stars);
@@ -24,8 +27,8 @@ public sealed class OneShotTests
 
         shot.Fire();
         var ball = shot.Balls.Single();
-        shot.RunUntil(() => ball.exploded, 2f, "the impact");
-        shot.RunUntil(() => end != null, 10f, "the end of the level");
+        shot.StepUntil(() => ball.exploded, 2f, "the impact");
+        shot.StepUntil(() => end != null, 10f, "the end of the level");
 
         Assert.Equal((true, 50, 3), end);
         Assert.Equal(100f, world.Level.levelScore);

@@ -6,7 +6,12 @@ using Rubble.Platform;
 
 namespace Rubble.Game.Tests.Gameplay;
 
-/// <summary>An asset library made in the test: plain templates and short sounds under the catalog's keys.</summary>
+/// <summary>
+/// An asset library made in the test: plain templates and short sounds under the test catalog's keys. The
+/// rig and the cannon are the shipped ones; only what they ask the library for is the test's, so a case can
+/// tell which template and sound a shot took (the special ball in the equipped ball's look, a model without
+/// fire particles) and fly a ball without gravity to read its launch exactly, which the shipped art cannot show.
+/// </summary>
 internal sealed class ShotAssets : IAssetLibrary
 {
     public static readonly Material BallLook = new("ball-look", new Color(0.2f, 0.2f, 0.25f));

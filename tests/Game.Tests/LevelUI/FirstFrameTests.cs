@@ -15,11 +15,11 @@ public class FirstFrameTests
         using var folder = new Data.TempFolder();
         var host = new HeadlessHost(new EngineServices { Data = new DataDirectory(folder.Path), Screen = new FixedScreen(1280, 720) });
         OutsideServices.Create(OutsideServicesMode.Scripted, host.Engine, LevelFixture.Config, new AdvertScript { InitializationDelay = 0f });
-        GameScenes.Register(host.Engine, Data.RepoPaths.Content);
+        GameScenes.Register(host.Engine, Data.ShippedContent.Value);
         var scenes = host.Engine.Scenes;
         scenes.LoadScene(0);
 
-        Assert.True(host.StepUntil(() => scenes.ActiveSceneName == "1", maxFrames: 90));
+        host.StepUntil(() => scenes.ActiveSceneName == "1", 3, "level 1 opening");
 
         var curtain = scenes.Active.FindPath("SceneTransition/Curtain")!.GetComponent<CanvasGroup>()!;
         Assert.Equal(1f, curtain.Alpha);
@@ -33,11 +33,11 @@ public class FirstFrameTests
         using var folder = new Data.TempFolder();
         var host = new HeadlessHost(new EngineServices { Data = new DataDirectory(folder.Path), Screen = new FixedScreen(1280, 720) });
         OutsideServices.Create(OutsideServicesMode.Scripted, host.Engine, LevelFixture.Config, new AdvertScript { InitializationDelay = 0f });
-        GameScenes.Register(host.Engine, Data.RepoPaths.Content);
+        GameScenes.Register(host.Engine, Data.ShippedContent.Value);
         var scenes = host.Engine.Scenes;
         scenes.LoadScene(0);
 
-        Assert.True(host.StepUntil(() => scenes.ActiveSceneName == "1", maxFrames: 90));
+        host.StepUntil(() => scenes.ActiveSceneName == "1", 3, "level 1 opening");
 
         var drawn = new List<UIDrawItem>();
         host.Engine.RequireSystem<UISystem>().CollectDrawList(drawn);

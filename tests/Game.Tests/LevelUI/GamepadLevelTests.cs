@@ -31,7 +31,7 @@ public class GamepadLevelTests
         Assert.True(f.Ui.PauseMenu.SceneObject.ActiveSelf, name);
         Assert.Equal(0f, f.Engine.Time.Scale);
         Press();
-        Assert.True(f.StepUntil(() => f.Ui.Hud.SceneObject.ActiveSelf, 1f), name);
+        f.StepUntil(() => f.Ui.Hud.SceneObject.ActiveSelf, 1, $"the HUD coming back on {name}");
         Assert.Equal(1f, f.Engine.Time.Scale);
     }
 

@@ -58,7 +58,7 @@ public class InterruptedFadeTests
             var levelData = Resources.LevelData;
             levelData.BlockDown((int)MathF.Ceiling(levelData.totalBlocks));
             var results = Find<EndGameUI>();
-            Assert.True(Host.StepUntil(() => results.SceneObject.ActiveSelf, maxFrames: 120), "the won level shows no results");
+            Host.StepUntil(() => results.SceneObject.ActiveSelf, 4, "the won level's results");
             Host.Step();
             return results;
         }
@@ -83,10 +83,10 @@ public class InterruptedFadeTests
         Assert.Equal(1f, results.GetComponent<CanvasGroup>()!.Alpha);
 
         level.Tap(results.restartBtn);
-        Assert.True(level.Host.StepUntil(() => offer.SceneObject.ActiveSelf, maxFrames: 30), "the exit after the shop does not open the offer");
+        level.Host.StepUntil(() => offer.SceneObject.ActiveSelf, 1, "the offer after the exit from the shop");
         level.Host.Step();
         level.Tap(offer.continueBtn);
-        Assert.True(level.Host.StepUntil(() => level.SceneLeft, maxFrames: 60), "the offer does not lead on");
+        level.Host.StepUntil(() => level.SceneLeft, 2, "the scene after the offer");
         Assert.Equal("1", level.Engine.Scenes.ActiveSceneName);
     }
 
@@ -123,7 +123,7 @@ public class InterruptedFadeTests
 
         level.Tap(results.restartBtn);
         var prepared = level.RealNow;
-        Assert.True(level.Host.StepUntil(() => offer.buyBtn.SceneObject.ActiveSelf, maxFrames: 90));
+        level.Host.StepUntil(() => offer.buyBtn.SceneObject.ActiveSelf, 3, "the offer's buy button");
 
         Assert.InRange(level.RealNow - prepared, NewUpgradeUI.FillDelay + NewUpgradeUI.FillSeconds - 1e-3f, NewUpgradeUI.FillDelay + NewUpgradeUI.FillSeconds + 0.1f);
         var fills = offer.originalImg!.Parent!.Children.Select(c => c.GetComponent<Image>()).OfType<Image>().Where(i => i.Type == ImageType.Filled).ToList();

@@ -1,6 +1,9 @@
 using Rubble.Game.App;
+using Rubble.Game.Art;
 using Rubble.Game.Data;
 using Rubble.Game.Gameplay;
+using Rubble.Game.Scenes;
+using Rubble.Game.Tests.Data;
 using Rubble.Game.Services;
 using Rubble.Game.UI.Level;
 using Rubble.Platform;
@@ -10,8 +13,11 @@ namespace Rubble.Game.Tests.LevelUI;
 
 /// <summary>
 /// A headless level scene with the whole level interface over a small catalog: levels "1".."6" and "Map"
-/// in the scene list, a player object carrying the cannon, scripted outside services that are ready at
-/// once. Built levels start on the HUD after the first frame.
+/// in the scene list, the player's rig, loader and interface made by the level's own builders, scripted
+/// outside services that are ready at once. Built levels start on the HUD after the first frame.
+/// The catalog is the test's, not the shipped one, so a case sets the ball limit, the star thresholds,
+/// the reward and the bosses it asserts on; the level has no buildings, so a test ends it through
+/// <see cref="Win"/> or <see cref="RunOutOfBalls"/>.
 /// </summary>
 internal sealed class LevelFixture : IDisposable
 {
@@ -55,6 +61,8 @@ internal sealed class LevelFixture : IDisposable
     public GameData GameData { get; }
     public LevelData LevelData { get; }
     public AudioMixer Mixer { get; } = Rubble.Game.Sound.GameMixer.Create();
+    private GameArt Art => art ??= new GameArt(ShippedContent.Value.Assets, GameData);
+    private GameArt? art;
     public LevelInterface Ui { get; private set; } = null!;
     public CannonController Cannon { get; private set; } = null!;
     public SceneObject Player { get; private set; } = null!;
@@ -95,32 +103,19 @@ internal sealed class LevelFixture : IDisposable
             gameData = GameData,
             levelConfig = Database.findLevel(int.Parse(scene.Name, System.Globalization.CultureInfo.InvariantCulture))!,
         });
-        Player = scene.CreateObject("Player");
-        Cannon = Player.AddComponent(new CannonController
-        {
-            levelData = LevelData,
-            gameData = GameData,
-            ballPos = Player.Transform,
-            mainCamera = Player.Transform,
-        });
-        Player.AddComponent<KeyBoardControlls>();
-        var loaderObject = scene.CreateObject("LevelLoader");
-        var curtain = loaderObject.AddComponent<Animator>();
-        var loader = loaderObject.AddComponent(new LevelLoader
-        {
-            animator = curtain,
-            gameData = GameData,
-            database = Database,
-        });
+        var rig = PlayerRigBuilder.Build(scene, GameData, LevelData, Art, new PlayAids());
+        Player = rig.Root;
+        Cannon = rig.Cannon;
+        var loader = SceneTransition.AddLoader(scene, GameData);
         var config = Database.findLevel(int.Parse(scene.Name, System.Globalization.CultureInfo.InvariantCulture))!;
         Ui = LevelInterface.Build(scene, new LevelInterfaceSetup(GameData, LevelData, Player, loader, Mixer, config));
         Cannon.gameUI = Ui.Hud;
     }
 
-    public void Step(int frames = 1) => Host.Step(frames);
+    public void Step(int frames = 1) => Host.StepFrames(frames);
 
-    /// <summary>Steps until the condition holds, at most <paramref name="seconds"/> of real time.</summary>
-    public bool StepUntil(Func<bool> condition, float seconds = 10f) => Host.StepUntil(condition, (int)MathF.Ceiling(seconds * 30f));
+    /// <inheritdoc cref="HeadlessHost.StepUntil(Func{bool}, double, string)"/>
+    public double StepUntil(Func<bool> condition, double seconds, string what) => Host.StepUntil(condition, seconds, what);
 
     public void RunFor(float seconds) => Host.RunFor(seconds);
 
@@ -128,14 +123,14 @@ internal sealed class LevelFixture : IDisposable
     public void FireAndReload()
     {
         Ui.Hud.CickFireBtn();
-        StepUntil(() => !LevelData.reloading, 3f);
+        StepUntil(() => !LevelData.reloading, 3, "the reload");
     }
 
     /// <summary>The level's last ball is fired and the level comes to its end without a win.</summary>
     public void RunOutOfBalls()
     {
-        while (LevelData.ballsLeft > 0) FireAndReload();
-        Assert.True(StepUntil(() => Ui.OutOfBalls.SceneObject.ActiveSelf, 10f), "the out-of-balls offer did not open");
+        for (var balls = LevelData.ballsLeft; balls > 0; balls--) FireAndReload();
+        StepUntil(() => Ui.OutOfBalls.SceneObject.ActiveSelf, 10, "the out-of-balls offer");
     }
 
     /// <summary>Brings every block down: the level is won with the balls used so far and ends 2 s later.</summary>
@@ -143,7 +138,7 @@ internal sealed class LevelFixture : IDisposable
     {
         LevelData.totalBlocks = 10f;
         LevelData.BlockDown(10);
-        Assert.True(StepUntil(() => LevelData.gameEndInvoked, 4f), "the won level did not end");
+        StepUntil(() => LevelData.gameEndInvoked, 4, "the end of the won level");
     }
 
     /// <summary>Closes the shop as its close button does and waits out its fade.</summary>
@@ -154,7 +149,7 @@ internal sealed class LevelFixture : IDisposable
     }
 
     /// <summary>Steps until the scene of the name is the active one, through the loader's curtain and background load.</summary>
-    public bool LoadsScene(string name) => StepUntil(() => Engine.Scenes.ActiveSceneName == name, 3f);
+    public void LoadsScene(string name) => StepUntil(() => Engine.Scenes.ActiveSceneName == name, 3, $"scene {name} active");
 
     public bool ResultsShown => Ui.Results.SceneObject.ActiveSelf;
 

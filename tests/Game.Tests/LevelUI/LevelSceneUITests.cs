@@ -22,9 +22,9 @@ public class LevelSceneUITests
         // The first ball of level 1, straight ahead, brings the tower down.
         Assert.True(hud.fireBtn.GetComponent<Button>()!.Press());
         Assert.Equal("4", LevelFixture.TextOf(hud.ballCount));
-        Assert.True(host.StepUntil(() => levelData.levelWon, 300), "the first ball did not win level 1");
+        host.StepUntil(() => levelData.levelWon, 10, "the first ball winning level 1");
         var results = scene.FindComponents<EndGameUI>(includeInactive: true).Single();
-        Assert.True(host.StepUntil(() => results.SceneObject.ActiveSelf, 120));
+        host.StepUntil(() => results.SceneObject.ActiveSelf, 4, "the results");
         Assert.Equal(3, levelData.resultStars);
         Assert.Equal(0f, host.Engine.Time.Scale);
 
@@ -32,10 +32,10 @@ public class LevelSceneUITests
         results.restartBtn.Press();
         var offer = scene.FindComponents<Rubble.Game.UI.Shop.NewUpgradeUI>(includeInactive: true).Single();
         // 50 coins cannot buy the next ball yet: the offer shows what is coming and lets the player go on.
-        Assert.True(host.StepUntil(() => offer.SceneObject.ActiveSelf, 30));
+        host.StepUntil(() => offer.SceneObject.ActiveSelf, 1, "the upgrade offer");
         host.Step();
         Assert.True(offer.continueBtn.Press());
-        Assert.True(host.StepUntil(() => host.Engine.Scenes.Active != scene && host.Engine.Scenes.ActiveSceneName == "1", 120));
+        host.StepUntil(() => host.Engine.Scenes.Active != scene && host.Engine.Scenes.ActiveSceneName == "1", 4, "level 1 opening again");
         host.Step();
         Assert.Equal(1f, host.Engine.Time.Scale);
         Assert.Equal(5, levelData.ballsLeft);
@@ -51,7 +51,7 @@ public class LevelSceneUITests
 
         for (var shot = 1; shot <= 5; shot++)
         {
-            Assert.True(host.StepUntil(() => fire.Interactable, 120), $"the fire button did not come back before shot {shot}");
+            host.StepUntil(() => fire.Interactable, 4, $"the fire button back before shot {shot}");
             Assert.True(fire.Press());
             host.RunFor(GameUI.UpdateSeconds + 0.1f);
             Assert.False(fire.Interactable);

@@ -15,7 +15,7 @@ public class OfferAndPauseTests
         Assert.Equal(0f, f.Engine.Time.Scale);
         offer.watchAdBtn.Press();
         Assert.False(offer.watchAdBtn.Interactable);
-        Assert.True(f.StepUntil(() => f.Ui.Hud.SceneObject.ActiveSelf, 8f));
+        f.StepUntil(() => f.Ui.Hud.SceneObject.ActiveSelf, 8, "the HUD");
         Assert.Equal(1f, f.Engine.Time.Scale);
         Assert.Equal("1", LevelFixture.TextOf(f.Ui.Hud.ballCount));
         Assert.True(f.LevelData.rewardedSecondChance);
@@ -34,7 +34,7 @@ public class OfferAndPauseTests
         using var f = new LevelFixture(LevelFixture.LevelWith(balls: 1), script: new AdvertScript { InitializationDelay = 0f, WatchRewarded = false });
         f.RunOutOfBalls();
         f.Ui.OutOfBalls.watchAdBtn.Press();
-        Assert.True(f.StepUntil(() => f.Ui.OutOfBalls.watchAdBtn.Interactable, 8f));
+        f.StepUntil(() => f.Ui.OutOfBalls.watchAdBtn.Interactable, 8, "the advert button becoming pressable");
         Assert.True(f.Ui.OutOfBalls.SceneObject.ActiveSelf);
         Assert.Contains("not watched", f.Engine.Log.Recent);
         Assert.Equal(0, f.LevelData.ballsLeft);
@@ -49,7 +49,7 @@ public class OfferAndPauseTests
         Assert.True(f.ResultsShown);
         Assert.Null(f.Advert);
         Assert.Equal(50, f.GameData.coins);
-        Assert.True(f.StepUntil(() => f.Ui.Results.rewardText.Value == "+40", 3f));
+        f.StepUntil(() => f.Ui.Results.rewardText.Value == "+40", 3, "the reward counting up to +40");
     }
 
     [Fact]
@@ -66,8 +66,8 @@ public class OfferAndPauseTests
         Assert.True(menu.SceneObject.ActiveSelf);
         Assert.Equal(0f, f.Engine.Time.Scale);
         Assert.InRange(group.Alpha, 0.1f, 0.5f);
-        Assert.True(f.StepUntil(() => f.Ui.Hud.SceneObject.ActiveSelf, 1f));
-        Assert.InRange(f.RealNow - start, 0.4f - 0.001f, 0.4f + 1f / 30f + 0.001f);
+        f.StepUntil(() => f.Ui.Hud.SceneObject.ActiveSelf, 1, "the HUD coming back");
+        Assert.InRange(f.RealNow - start, 0.4f - 0.001f, 0.4f + f.Host.FrameSeconds + 0.001f);
         Assert.False(menu.SceneObject.ActiveSelf);
         Assert.Equal(1f, f.Engine.Time.Scale);
 
@@ -88,7 +88,7 @@ public class OfferAndPauseTests
         (restart ? f.Ui.PauseMenu.restartBtn : f.Ui.PauseMenu.mapBtn).Press();
         Assert.Equal(restart, f.Advert is { Kind: AdvertKind.Interstitial });
         var frame = f.Engine.Time.FrameCount;
-        Assert.True(f.StepUntil(() => f.Engine.Scenes.ActiveSceneName == scene && (!restart || (f.Ui.Hud.SceneObject.ActiveSelf && f.Engine.Time.Scale == 1f)), 3f));
+        f.StepUntil(() => f.Engine.Scenes.ActiveSceneName == scene && (!restart || (f.Ui.Hud.SceneObject.ActiveSelf && f.Engine.Time.Scale == 1f)), 3, "the scene opening, running again when restarted");
         Assert.Equal(restart, f.Engine.Time.FrameCount - frame > 20);
     }
 
@@ -131,11 +131,11 @@ public class OfferAndPauseTests
         f.Host.Input.PressKey(Key.Escape);
         f.Step();
         f.Host.Input.ReleaseKey(Key.Escape);
-        Assert.True(f.StepUntil(() => f.Ui.Hud.SceneObject.ActiveSelf, 1f));
+        f.StepUntil(() => f.Ui.Hud.SceneObject.ActiveSelf, 1, "the HUD coming back");
 
         f.Win();
         f.Step();
         f.Host.Input.PressKey(Key.Enter);
-        Assert.True(f.LoadsScene("Map"));
+        f.LoadsScene("Map");
     }
 }

@@ -81,10 +81,10 @@ public class ResultsTests
         Assert.Equal(0f, f.Engine.Time.Scale);
         for (var i = 0; i < 3; i++)
         {
-            if (i < stars) Assert.InRange(lit[i]!.Value, litAt[i] - 0.001f, litAt[i] + 1f / 30f + 0.001f);
+            if (i < stars) Assert.InRange(lit[i]!.Value, litAt[i] - 0.001f, litAt[i] + f.Host.FrameSeconds + 0.001f);
             else Assert.Null(lit[i]);
         }
-        if (stars == 3) Assert.InRange(flourishAt!.Value, 2.3f - 0.001f, 2.3f + 1f / 30f + 0.001f);
+        if (stars == 3) Assert.InRange(flourishAt!.Value, 2.3f - 0.001f, 2.3f + f.Host.FrameSeconds + 0.001f);
         else Assert.Null(flourishAt);
     }
 
@@ -172,7 +172,7 @@ public class ResultsTests
         Assert.True(results.backToMapBtn.SceneObject.ActiveSelf);
         f.Step();
         results.nextLevelBtn.Press();
-        Assert.True(f.StepUntil(() => f.Engine.Scenes.ActiveSceneName != "2", 3f));
+        f.StepUntil(() => f.Engine.Scenes.ActiveSceneName != "2", 3, "leaving level 2");
         Assert.InRange(int.Parse(f.Engine.Scenes.ActiveSceneName), 1, 5);
         Assert.Equal(6, f.GameData.startedFromBossLevel);
     }
@@ -189,7 +189,7 @@ public class ResultsTests
         Assert.Equal(6, results.tmpBossLevel);
         f.Step();
         results.nextLevelBtn.Press();
-        Assert.True(f.StepUntil(() => f.Engine.Scenes.ActiveSceneName == "6", 4f));
+        f.StepUntil(() => f.Engine.Scenes.ActiveSceneName == "6", 4, "level 6 opening");
     }
 
     [Fact]
@@ -197,11 +197,11 @@ public class ResultsTests
     {
         using var f = new LevelFixture(prepare: game => game.coins = 1000);
         var results = Open(f, true, 120, 3);
-        Assert.True(f.StepUntil(() => results.rewardText.Value == "+120", 6f));
+        f.StepUntil(() => results.rewardText.Value == "+120", 6, "the reward counting up to +120");
         f.Step();
         results.watchAdForRewardBtn.Press();
         Assert.False(results.watchAdForRewardBtn.Interactable);
-        Assert.True(f.StepUntil(() => results.rewardedAdWatched, 8f));
+        f.StepUntil(() => results.rewardedAdWatched, 8, "the rewarded advert watched");
         Assert.Equal(1120, f.GameData.coins);
         Assert.False(results.watchAdForRewardBtn.SceneObject.ActiveSelf);
         Assert.True(results.rewardDoubledTxt.ActiveSelf);
@@ -219,7 +219,7 @@ public class ResultsTests
         f.Step();
         var coins = f.GameData.coins;
         results.watchAdForRewardBtn.Press();
-        Assert.True(f.StepUntil(() => results.watchAdForRewardBtn.Interactable, 8f));
+        f.StepUntil(() => results.watchAdForRewardBtn.Interactable, 8, "the advert button becoming pressable");
         Assert.Equal(coins, f.GameData.coins);
         Assert.False(results.rewardedAdWatched);
         Assert.True(results.watchAdForRewardBtn.SceneObject.ActiveSelf);
@@ -233,7 +233,7 @@ public class ResultsTests
         Assert.Equal("NEXT LEVEL!", results.nextLevelBtn.SceneObject.GetComponentInChildren<Text>()!.Value);
         f.Step();
         results.watchAdForRewardBtn.Press();
-        Assert.True(f.StepUntil(() => results.rewardedAdWatched, 8f));
+        f.StepUntil(() => results.rewardedAdWatched, 8, "the rewarded advert watched");
         Assert.Equal("BOSS LEVEL\n95% UNLOCKED!", results.headerText.Value);
         Assert.Equal(0, results.tmpBossLevel);
     }
@@ -253,7 +253,7 @@ public class ResultsTests
         Assert.Equal(AdvertKind.Interstitial, f.Advert?.Kind);
         results.nextLevelBtn.Press();
         results.restartBtn.Press();
-        Assert.True(f.StepUntil(() => f.Engine.Scenes.ActiveSceneName == "1" && f.LevelData.ballsLeft == 5 && f.Engine.Time.FrameCount > 40, 3f));
+        f.StepUntil(() => f.Engine.Scenes.ActiveSceneName == "1" && f.LevelData.ballsLeft == 5 && f.Engine.Time.FrameCount > 40, 3, "level 1 restarted with its five balls");
         Assert.True(results.muteFinish);
     }
 
@@ -282,7 +282,7 @@ public class ResultsTests
         var offer = f.Ui.UpgradeOffer;
         if (offered == null)
         {
-            Assert.True(f.LoadsScene("Map"));
+            f.LoadsScene("Map");
             return;
         }
         f.RunFor(0.2f);
@@ -293,7 +293,7 @@ public class ResultsTests
         Assert.Same(offered.StartsWith("cannon", StringComparison.Ordinal) ? offer.cannonImage : offer.ballImage, offer.originalImg);
         Assert.Equal(!buyable, offer.continueBtn.SceneObject.ActiveSelf);
         offer.continueBtn.OnClick.Invoke();
-        Assert.True(f.LoadsScene("Map"));
+        f.LoadsScene("Map");
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public sealed class SavedAtOnceTests
         {
             OpenShop(f, ShopTab.Balls);
             Assert.True(f.Ui.Shop.watchAdBtn.Press());
-            Assert.True(f.StepUntil(() => f.GameData.coins > 0, 10f));
+            f.StepUntil(() => f.GameData.coins > 0, 10, "coins paid");
         }),
         new Path("buying the cannon on the new-upgrade offer", game => game.coins = 200, 5, f => BuyOnTheOffer(f)),
         new Path("buying the ball on the new-upgrade offer", game =>
@@ -39,18 +39,18 @@ public sealed class SavedAtOnceTests
         new Path("the results' rewarded advert", _ => { }, 5, f =>
         {
             f.Win();
-            Assert.True(f.StepUntil(() => f.ResultsShown, 10f));
+            f.StepUntil(() => f.ResultsShown, 10, "the results");
             f.RunFor(0.5f);
             Assert.True(f.Ui.Results.watchAdForRewardBtn.Press());
-            Assert.True(f.StepUntil(() => f.Ui.Results.rewardedAdWatched, 10f));
+            f.StepUntil(() => f.Ui.Results.rewardedAdWatched, 10, "the rewarded advert watched");
         }),
         new Path("the out-of-balls advert and the loss after it", _ => { }, 1, f =>
         {
             f.RunOutOfBalls();
             Assert.True(f.Ui.OutOfBalls.watchAdBtn.Press());
-            Assert.True(f.StepUntil(() => f.Ui.Hud.SceneObject.ActiveSelf, 10f));
+            f.StepUntil(() => f.Ui.Hud.SceneObject.ActiveSelf, 10, "the HUD");
             f.FireAndReload();
-            Assert.True(f.StepUntil(() => f.LevelData.gameEndInvoked, 15f));
+            f.StepUntil(() => f.LevelData.gameEndInvoked, 15, "the end of the level");
         }),
         new Path("giving up on the out-of-balls offer", _ => { }, 1, f =>
         {
@@ -93,11 +93,11 @@ public sealed class SavedAtOnceTests
     private static void BuyOnTheOffer(LevelFixture f)
     {
         f.Win();
-        Assert.True(f.StepUntil(() => f.ResultsShown, 10f));
+        f.StepUntil(() => f.ResultsShown, 10, "the results");
         f.RunFor(0.5f);
         Assert.True(f.Ui.Results.nextLevelBtn.Press());
         var offer = f.Ui.UpgradeOffer;
-        Assert.True(f.StepUntil(() => offer.SceneObject.ActiveSelf && offer.buyBtn.SceneObject.ActiveInHierarchy, 10f));
+        f.StepUntil(() => offer.SceneObject.ActiveSelf && offer.buyBtn.SceneObject.ActiveInHierarchy, 10, "the upgrade offer with its buy button");
         Assert.True(offer.buyBtn.Press());
     }
 }

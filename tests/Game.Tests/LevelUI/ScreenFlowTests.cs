@@ -68,8 +68,8 @@ public class ScreenFlowTests
         Assert.False(f.GameData.freeAdPass && !interstitial);
         Assert.Equal(0f, f.Engine.Time.Scale);
         if (!interstitial) return;
-        Assert.True(f.StepUntil(() => f.ResultsShown, 4f));
-        Assert.Equal("+90", f.StepUntil(() => f.Ui.Results.rewardText.Value == "+90", 3f) ? f.Ui.Results.rewardText.Value : "");
+        f.StepUntil(() => f.ResultsShown, 4, "the results");
+        f.StepUntil(() => f.Ui.Results.rewardText.Value == "+90", 3, "the reward counting up to +90");
     }
 
     [Fact]

@@ -60,7 +60,7 @@ public class WidgetTests
         Assert.Equal(600, f.GameData.coins);
         f.Step();
         Assert.Equal("501", f.Ui.CoinBar.coins!.Value);
-        Assert.True(f.StepUntil(() => f.Ui.CoinBar.coins!.Value == "600", 5f));
+        f.StepUntil(() => f.Ui.CoinBar.coins!.Value == "600", 5, "the coin bar counting up to 600");
     }
 
     [Fact]

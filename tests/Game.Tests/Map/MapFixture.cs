@@ -4,6 +4,7 @@ using Rubble.Game.Data;
 using Rubble.Game.Services;
 using Rubble.Game.Scenes;
 using Rubble.Game.Tests.App;
+using Rubble.Game.Tests.Tutorials;
 using Rubble.Game.UI.Map;
 using Rubble.Platform;
 
@@ -59,33 +60,16 @@ internal sealed class MapFixture : IDisposable
     }
 
     /// <summary>A finger down and up on one spot, a frame each.</summary>
-    public void Tap(Vector2 pixel)
-    {
-        Input.Touch(0, pixel);
-        Host.Step();
-        Input.Lift(0);
-        Host.Step();
-    }
+    public void Tap(Vector2 pixel) => Pointer.Tap(Host, pixel);
 
     /// <summary>A finger that goes down at <paramref name="from"/>, moves by <paramref name="perFrame"/> each frame for <paramref name="frames"/> frames, and lifts.</summary>
-    public void Drag(Vector2 from, Vector2 perFrame, int frames)
-    {
-        Input.Touch(0, from);
-        Host.Step();
-        for (var i = 1; i <= frames; i++)
-        {
-            Input.Touch(0, from + perFrame * i);
-            Host.Step();
-        }
-        Input.Lift(0);
-        Host.Step();
-    }
+    public void Drag(Vector2 from, Vector2 perFrame, int frames) => Pointer.Swipe(Host, from, perFrame, frames);
 
     /// <summary>Steps until the game has run <paramref name="seconds"/> more seconds of game time.</summary>
     public void Wait(float seconds)
     {
         var until = Now + seconds;
-        Assert.True(Host.StepUntil(() => Now >= until - 1e-4f, maxFrames: (int)(seconds * 30f) + 5));
+        Host.StepUntil(() => Now >= until - 1e-4f, seconds + Host.FrameSeconds, $"{seconds} s more of game time");
     }
 
     public void Dispose() => Fixture.Dispose();

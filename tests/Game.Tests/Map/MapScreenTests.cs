@@ -22,11 +22,12 @@ public class MapScreenTests
 
         // A player who never claimed has a reward due, so the check opens the panel.
         var daily = map.Screen.dailyRewardUIWrapper.GetComponent<DailyRewardUIWrapper>()!;
-        map.Host.StepUntil(() => daily.dailyRewardUI.ActiveSelf, maxFrames: 40);
+        if (dailyCheck) map.Host.StepUntil(() => daily.dailyRewardUI.ActiveSelf, MapUI.DailyRewardDelaySeconds + 1f, "the daily reward");
+        else map.Host.RunFor(MapUI.DailyRewardDelaySeconds + 1f);
         var checkedAt = map.Engine.Time.RealNow;
 
         Assert.Equal(dailyCheck, daily.dailyRewardUI.ActiveSelf);
-        if (dailyCheck) Assert.InRange(checkedAt - openedAt, MapUI.DailyRewardDelaySeconds, MapUI.DailyRewardDelaySeconds + 2f / 30f + 1e-3f);
+        if (dailyCheck) Assert.InRange(checkedAt - openedAt, MapUI.DailyRewardDelaySeconds, MapUI.DailyRewardDelaySeconds + 2f * map.Host.FrameSeconds + 1e-3f);
         Assert.Equal(bossCounter, map.Screen.bossesWrapper.ActiveSelf);
         if (bossCounter) Assert.Equal("1/3", map.Screen.bossesText.Value);
     }
@@ -107,7 +108,7 @@ public class MapScreenTests
         Assert.True(hint.SceneObject.ActiveSelf);
 
         Assert.True(map.Game.BuyCannon(2));
-        map.Host.RunFor(MapShopTutorial.RecheckSeconds + 1f / 30f);
+        map.Host.RunFor(MapShopTutorial.RecheckSeconds + map.Host.FrameSeconds);
         Assert.False(hint.SceneObject.ActiveSelf);
     }
 

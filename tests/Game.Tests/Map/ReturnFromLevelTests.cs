@@ -29,13 +29,13 @@ public class ReturnFromLevelTests
         var halfFaded = five.circleInactive.Tint.A;
         Assert.InRange(halfFaded, 0.2f, 0.8f);
 
-        map.Host.StepUntil(() => map.Handler.activeLevel == "5", maxFrames: 10);
-        Assert.InRange(map.Now - started, LevelButtonV2.SelectAfterUnlockSeconds - 1e-3f, LevelButtonV2.SelectAfterUnlockSeconds + 1f / 30f + 1e-3f);
+        map.Host.StepUntil(() => map.Handler.activeLevel == "5", 0.5, "level 5 selected");
+        Assert.InRange(map.Now - started, LevelButtonV2.SelectAfterUnlockSeconds - 1e-3f, LevelButtonV2.SelectAfterUnlockSeconds + map.Host.FrameSeconds + 1e-3f);
         Assert.Equal(5, map.Game.currentLevel);
         var selectedAt = map.Now;
 
-        map.Host.StepUntil(() => map.IntroShown, maxFrames: 40);
-        Assert.InRange(map.Now - selectedAt, MapHandler.PanelDelaySeconds - 1f / 30f - 1e-3f, MapHandler.PanelDelaySeconds + 1e-3f);
+        map.Host.StepUntil(() => map.IntroShown, 1.5, "the level's intro");
+        Assert.InRange(map.Now - selectedAt, MapHandler.PanelDelaySeconds - map.Host.FrameSeconds - 1e-3f, MapHandler.PanelDelaySeconds + 1e-3f);
         Assert.Equal(5, map.Intro.levelId);
         Assert.Equal(fivePosition + PlayerMovement.StandOffset, map.Marker.Transform.Position);
         Assert.Equal(0f, five.circleInactive.Tint.A, 3);

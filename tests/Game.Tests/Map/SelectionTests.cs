@@ -41,9 +41,9 @@ public class SelectionTests
         map.Tap(map.PixelOf(2));
         var tappedAt = map.Now;
         Assert.Equal(("2", 2), (map.Handler.activeLevel, map.Game.currentLevel));
-        map.Host.StepUntil(() => map.IntroShown, maxFrames: 60);
+        map.Host.StepUntil(() => map.IntroShown, 2, "the level's intro");
 
-        Assert.InRange(map.Now - tappedAt, MapHandler.PanelDelaySeconds - 1f / 30f - 1e-3f, MapHandler.PanelDelaySeconds + 1e-3f);
+        Assert.InRange(map.Now - tappedAt, MapHandler.PanelDelaySeconds - map.Host.FrameSeconds - 1e-3f, MapHandler.PanelDelaySeconds + 1e-3f);
         Assert.Equal(2, map.Intro.levelId);
         Assert.Equal(map.ButtonObject(2).Transform.Position + PlayerMovement.StandOffset, map.Marker.Transform.Position);
     }

@@ -156,7 +156,7 @@ public class DailyRewardTests
         var panel = OpenByButton(map);
 
         Tap(map, panel.watchAdBtn);
-        Assert.True(map.Host.StepUntil(() => panel.watchAdBtn.Interactable, maxFrames: 300));
+        map.Host.StepUntil(() => panel.watchAdBtn.Interactable, 10, "the advert button becoming pressable");
 
         Assert.Equal(coins, map.Game.coins);
         var flying = panel.dailyRewardUI.Find("CoinFlight")!.Children.Count(c => c.ActiveSelf);

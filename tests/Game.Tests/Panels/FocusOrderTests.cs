@@ -36,7 +36,7 @@ public class FocusOrderTests
         using var f = new LevelFixture();
         if (panel == "pause") Key(f.Host, Rubble.Platform.Key.Escape);
         else f.RunOutOfBalls();
-        f.StepUntil(() => f.Engine.GetSystem<UIFocus>()?.TopPanel != null, 3f);
+        f.StepUntil(() => f.Engine.GetSystem<UIFocus>()?.TopPanel != null, 3, "a panel with the focus");
         f.RunFor(0.5f);
         Assert.Equal(expected, Order(f.Engine));
     }

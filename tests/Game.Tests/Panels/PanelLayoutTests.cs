@@ -54,7 +54,7 @@ public class PanelLayoutTests
         OutsideServicesOverlay.Build(level.Engine);
         level.Step();
         level.Win();
-        Assert.True(level.StepUntil(() => level.ResultsShown));
+        level.StepUntil(() => level.ResultsShown, 10, "the results");
         level.RunFor(5f);
         Check(level.Engine, "the results");
 
@@ -69,7 +69,7 @@ public class PanelLayoutTests
         Check(level.Engine, "the results after the shop");
 
         level.Ui.Results.nextLevelBtn.Press();
-        Assert.True(level.StepUntil(() => level.Ui.UpgradeOffer.SceneObject.ActiveSelf));
+        level.StepUntil(() => level.Ui.UpgradeOffer.SceneObject.ActiveSelf, 10, "the upgrade offer");
         level.RunFor(3f);
         Check(level.Engine, "the new-upgrade offer");
     }
@@ -84,34 +84,34 @@ public class PanelLayoutTests
         map.Game.currentLevel = 6;
         map.Open();
         var daily = map.Screen.dailyRewardUIWrapper.GetComponent<UI.Daily.DailyRewardUIWrapper>()!;
-        Assert.True(map.Host.StepUntil(() => daily.dailyRewardUI.ActiveSelf, maxFrames: 60));
-        map.Host.Step(1 * 30);
+        map.Host.StepUntil(() => daily.dailyRewardUI.ActiveSelf, 2, "the daily reward");
+        map.Host.RunFor(1f);
         Check(map.Engine, "the daily reward");
         // The backdrop is see-through: the map's corner buttons still show under it, so its coin counter keeps off them.
         var counter = daily.dailyRewardUI.GetComponentInChildren<UI.Level.SharedUI>()!.pill!.ScreenRect;
         foreach (var button in new[] { map.Screen.dailyRewardBtn, map.Screen.settingsBtn })
             Assert.False(ScreenLayoutCheck.Overlap(counter, RectTransform.Of(button).ScreenRect), $"the daily reward's coin counter {counter} lies over {button.Name}");
-        map.Host.Step(10 * 30);
+        map.Host.RunFor(10f);
         Check(map.Engine, "the map");
 
         map.Handler.playButton.Press();
-        map.Host.Step(1 * 30);
+        map.Host.RunFor(1f);
         Check(map.Engine, "the intro panel");
         map.Intro.shopBtn.Press();
-        map.Host.Step(1 * 30);
+        map.Host.RunFor(1f);
         Check(map.Engine, "the shop over the intro panel");
         map.Screen.CloseShop();
-        map.Host.Step(1 * 30);
+        map.Host.RunFor(1f);
 
         map.Intro.closeBtn.Press();
         map.Host.Step(30);
         map.Screen.settingsBtn.GetComponent<Button>()!.Press();
-        map.Host.Step(1 * 30);
+        map.Host.RunFor(1f);
         Check(map.Engine, "the settings");
         map.Screen.settingsUI.SetActive(false);
 
         map.Scene.FindComponents<QuitDialog>().Single().Show();
-        map.Host.Step(1 * 30);
+        map.Host.RunFor(1f);
         Check(map.Engine, "the quit dialog");
     }
 }

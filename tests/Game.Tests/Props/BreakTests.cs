@@ -41,10 +41,10 @@ public sealed class BreakTests
         using var world = new GameplayWorld();
         Break? block = null;
         var shot = Scene(world, s => block = Breakable(s, new Vector3(0f, 0.5f, 10f), b => b.breakOnMoving = true));
-        shot.Run(0.5f);
+        shot.RunFor(0.5f);
 
         block!.Transform.Position += new Vector3(pushed, 0f, 0f);
-        shot.Run(Break.CheckSeconds + 0.1f);
+        shot.RunFor(Break.CheckSeconds + 0.1f);
 
         Assert.Equal(breaks, !block.SceneObject.IsAlive);
     }
@@ -78,7 +78,7 @@ public sealed class BreakTests
         block!.assets = shot.Assets;
         var ball = shot.Throw(at - new Vector3(0f, 0f, 3f), new Vector3(0f, 0f, 12f));
 
-        shot.RunUntil(() => !block.SceneObject.IsAlive, 1f, "the break");
+        shot.StepUntil(() => !block.SceneObject.IsAlive, 1f, "the break");
 
         Assert.Equal(1, ball.breakCount);
         var shards = shot.Level.Scene.Find("Shards");
@@ -96,7 +96,7 @@ public sealed class BreakTests
         var shot = Scene(world, s => block = Breakable(s, at, b => b.easyBreak = true));
         shot.Throw(at - new Vector3(0f, 0f, 1.5f), new Vector3(0f, 0f, 6.5f));
 
-        shot.Run(1f);
+        shot.RunFor(1f);
 
         Assert.True(block!.SceneObject.IsAlive);
     }

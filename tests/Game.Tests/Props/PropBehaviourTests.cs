@@ -36,7 +36,7 @@ public sealed class PropBehaviourTests
         });
         prop!.assets = shot.Assets;
 
-        shot.Run(1.5f);
+        shot.RunFor(1.5f);
 
         Assert.Equal(breaks, !prop.SceneObject.IsAlive);
         Assert.Equal(breaks, shot.Level.Scene.Find("Shards") != null);
@@ -62,7 +62,7 @@ public sealed class PropBehaviourTests
         world.Game.BallHitEvent += () => hits++;
         var ball = shot.Throw(at - new Vector3(0f, 0f, 2f), new Vector3(0f, 0f, 10f));
 
-        shot.Run(0.5f);
+        shot.RunFor(0.5f);
 
         Assert.False(prop!.GetComponent<Rigidbody>()!.IsKinematic);
         Assert.False(holder!.IsAlive);
@@ -92,10 +92,10 @@ public sealed class PropBehaviourTests
 
         foreach (var second in new[] { 0f, 0.5f })
         {
-            shot.Run(second);
+            shot.RunFor(second);
             var ball = shot.Throw(new Vector3(0f, 1f, 8.5f), new Vector3(0f, 0f, 8f));
             var before = world.Audio.Starts.Count(c => c == creak.clips[0]);
-            shot.Level.RunUntil(() => world.Audio.Starts.Count(c => c == creak.clips[0]) > before, 1f, "the strike");
+            shot.Level.StepUntil(() => world.Audio.Starts.Count(c => c == creak.clips[0]) > before, 1f, "the strike");
             strikes.Add(world.Now);
             Assert.True(root!.animator!.IsInState(LivingRoot.HitState));
             ball.SceneObject.Scene.Engine.Destroy(ball.SceneObject);
@@ -126,7 +126,7 @@ public sealed class PropBehaviourTests
             puff = torch.AddChild("Puff").AddComponent<ParticleEffect>(e => { e.Looping = false; e.PlayOnEnable = false; });
             stop = torch.AddComponent<StopParticles>(p => { p.particleSystemsToStop.Add(fire); p.playOnStop = puff; });
         });
-        shot.Run(0.5f);
+        shot.RunFor(0.5f);
         Assert.True(fire!.IsPlaying);
 
         stop!.Transform.Position += new Vector3(0.001f, 0f, 0f);
@@ -157,7 +157,7 @@ public sealed class PropBehaviourTests
         });
 
         join!.Transform.Position += new Vector3(moved, 0f, 0f);
-        shot.Run(0.5f);
+        shot.RunFor(0.5f);
 
         Assert.Equal(released, !roof!.IsKinematic);
         Assert.Equal(released, roof.Transform.Position.Y < 4f);
@@ -182,7 +182,7 @@ public sealed class PropBehaviourTests
         });
         iceBody!.Velocity = new Vector3(-2f, 0f, 0f);
 
-        shot.RunUntil(() => !figure!.alive, 2f, "the knock-over");
+        shot.StepUntil(() => !figure!.alive, 2f, "the knock-over");
 
         Assert.True(figure!.done);
     }

@@ -19,7 +19,7 @@ public sealed class ShippedPropTests
         {
             Host = audio == null ? new HeadlessHost() : new HeadlessHost(new EngineServices { Audio = audio });
             Host.Engine.RequireSystem<PhysicsSystem>().Deterministic = true;
-            var resources = GameScenes.Register(Host.Engine, RepoPaths.Content);
+            var resources = GameScenes.Register(Host.Engine, ShippedContent.Value);
             var config = resources.Content.Database.findLevel(id)!;
             // The whole power in the cannon, so the ball stays the first one, owned or not.
             resources.GameData.currentBallId = 1;
@@ -81,7 +81,7 @@ public sealed class ShippedPropTests
         var block = perch.GetComponent<Rigidbody>()!;
         block.WakeUp();
         block.Velocity = new Vector3(0f, 2f, 8f);
-        Assert.True(level.Host.StepUntil(() => audio.Starts.Any(s => s.ClipName.StartsWith(SoundBank.CrashKey)), 300), "the rock never crashed");
+        level.Host.StepUntil(() => audio.Starts.Any(s => s.ClipName.StartsWith(SoundBank.CrashKey)), 10, "the rock's crash");
         Assert.False(body.IsKinematic);
         Assert.InRange(rock.Transform.Position.Y, 0f, SpecialPropBuilder.LandingDepth + PropPlan.BoulderSize / 2f + 0.3f);
 

@@ -33,15 +33,15 @@ public class CollapseReplayTests
             var fire = Scene.FindComponents<GameUI>().Single().fireBtn.GetComponent<Button>()!;
             var levelData = Resources.LevelData;
             if (!win) Scene.Find("Player")!.Transform.LocalEulerAngles = new Vector3(0f, 70f, 0f);
-            Assert.True(Host.StepUntil(() =>
+            Host.StepUntil(() =>
             {
                 if (fire.Interactable) fire.Press();
                 if (levelData.levelEnded && !levelData.gameEndInvoked) Scene.FindComponents<OutOfBallsUI>().SingleOrDefault()?.PassClick();
                 return levelData.gameEndInvoked;
-            }, maxFrames: 4000));
+            }, 135, "the end of the level");
             Assert.Equal(win, levelData.levelWon);
             EndGame = Scene.FindComponents<EndGameUI>(includeInactive: true).Single();
-            Assert.True(Host.StepUntil(() => EndGame.SceneObject.ActiveSelf, 120));
+            Host.StepUntil(() => EndGame.SceneObject.ActiveSelf, 4, "the results");
             // Past the stars and the count, so what the panel shows stands still.
             Host.RunFor(3f);
             Replay = Scene.FindComponents<CollapseReplay>().Single();

@@ -29,12 +29,12 @@ public class ReplayShelfTests
         var cannon = scene.FindComponents<CannonController>().Single();
         var levelData = resources.LevelData;
 
-        Assert.True(host.StepUntil(() =>
+        host.StepUntil(() =>
         {
             if (!levelData.reloading && levelData.ballsLeft > 0) cannon.Fire();
             if (levelData.levelEnded && !levelData.gameEndInvoked) scene.FindComponents<OutOfBallsUI>().Single().PassClick();
             return levelData.gameEndInvoked;
-        }, maxFrames: 3000));
+        }, 100, "the end of the level");
         host.Step(3);
 
         var shelf = scene.FindComponents<ReplayShelf>().Single();

@@ -12,7 +12,7 @@ public class LevelGarbageTests
     {
         var host = new HeadlessHost();
         host.Engine.RequireSystem<PhysicsSystem>().Deterministic = true;
-        GameScenes.Register(host.Engine, RepoPaths.Content);
+        GameScenes.Register(host.Engine, ShippedContent.Value);
         host.Engine.Scenes.LoadScene(LevelScene.NameOf(60));
         // The first seconds fill the pools and play the level's opening.
         host.Step(90);

@@ -16,7 +16,7 @@ public class LevelRestTests
     {
         var host = new HeadlessHost();
         host.Engine.RequireSystem<PhysicsSystem>().Deterministic = true;
-        GameScenes.Register(host.Engine, RepoPaths.Content);
+        GameScenes.Register(host.Engine, ShippedContent.Value);
         host.Engine.Scenes.LoadScene(LevelScene.NameOf(id));
         var scene = host.Engine.Scenes.Active;
         var blocks = scene.FindComponents<BlockController>().Select(b => b.SceneObject).ToList();
@@ -24,7 +24,7 @@ public class LevelRestTests
         var characters = scene.FindComponents<RagdollBehaviour>().ToList();
 
         // Every character rocks at least once in its first seven seconds.
-        for (var frame = 0; frame < 8 * 30; frame++)
+        for (var end = host.Engine.Time.RealNow + 8f; host.Engine.Time.RealNow < end - 1e-4f;)
         {
             host.Step();
             Assert.Equal(0, scene.FindComponents<Rigidbody>().Count(b => !b.IsKinematic && !b.IsSleeping));

@@ -18,7 +18,7 @@ public class LevelSceneTests
     private static (HeadlessHost Host, GameRun Resources) Game()
     {
         var host = new HeadlessHost();
-        return (host, GameScenes.Register(host.Engine, RepoPaths.Content));
+        return (host, GameScenes.Register(host.Engine, ShippedContent.Value));
     }
 
     [Fact]
@@ -39,7 +39,7 @@ public class LevelSceneTests
         host.Engine.Scenes.LoadScene(0);
 
         // A new player: after the loading screen's second at least, straight to level 1.
-        Assert.True(host.StepUntil(() => host.Engine.Scenes.ActiveSceneName == "1", maxFrames: 60));
+        host.StepUntil(() => host.Engine.Scenes.ActiveSceneName == "1", 2, "level 1 opening");
     }
 
     public static TheoryData<int> LevelIds => new(Enumerable.Range(1, ShippedContent.Value.Database.levels.Count));

@@ -43,7 +43,7 @@ public class CallbackTests
             default: f.Sdk.AddInitializationListener(_ => Count()); break;
         }
         Assert.Equal(0, calls); // never from inside the request itself
-        f.Host.Step(10 * 30);
+        f.Host.RunFor(10f);
 
         Assert.Equal(1, calls);
         Assert.Equal(0, outsideFrame);

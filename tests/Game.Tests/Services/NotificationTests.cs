@@ -139,7 +139,7 @@ public class NotificationTests
         f.Clock.Advance(TimeSpan.FromMinutes(2));
 
         var titles = new List<string>();
-        for (var frame = 0; frame < 12 * 30; frame++)
+        for (var end = f.Now + 12f; f.Now < end - 1e-4f;)
         {
             f.Host.Step();
             if (f.Services.Toasts.Current is { } toast && (titles.Count == 0 || titles[^1] != toast.Notification.Title)) titles.Add(toast.Notification.Title);

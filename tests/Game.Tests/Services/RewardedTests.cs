@@ -80,7 +80,7 @@ public class RewardedTests
         f.Sdk.ShowRewarded(_ => { });
         var adverts = f.Services.Adverts!;
         var shown = new List<int>();
-        for (var frame = 0; frame < 6 * 30; frame++)
+        for (var end = f.Now + 6f; f.Now < end - 1e-4f;)
         {
             if (shown.Count == 0 || shown[^1] != adverts.SecondsLeft) shown.Add(adverts.SecondsLeft);
             f.Host.Step();

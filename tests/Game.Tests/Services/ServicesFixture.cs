@@ -43,15 +43,13 @@ internal sealed class ServicesFixture : IDisposable
     }
 
     /// <summary>Steps frames until the real clock reaches <paramref name="seconds"/> since start.</summary>
-    public void RunUntil(float seconds)
-    {
-        while (Now < seconds - 1e-4f) Host.Step();
-    }
+    public void RunUntil(float seconds) =>
+        Host.StepUntil(() => Now >= seconds - 1e-4f, Math.Max(0f, seconds - Now) + Host.FrameSeconds, $"the real clock at {seconds} s");
 
     /// <summary>Steps until initialisation has been reported; at most a few seconds.</summary>
     public void Initialize()
     {
-        Assert.True(Host.StepUntil(() => Sdk.IsInitialized, maxFrames: 90), "the services never reported ready");
+        Host.StepUntil(() => Sdk.IsInitialized, 3, "the services reporting ready");
         Host.Step();
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rubble.Game.Data;
 using Rubble.Game.Services;
+using Rubble.Game.Tests.Tutorials;
 using Rubble.Game.UI;
 using Rubble.Game.UI.Shop;
 using Rubble.Platform;
@@ -31,7 +32,7 @@ internal sealed class ShopScene : IDisposable
         Coins = new RecordingCoinFlight();
         Shop = UpgradesShopBuilder.Build(Canvas.SceneObject, Game, Services.Sdk, Coins);
         Offer = NewUpgradePanelBuilder.Build(Canvas.SceneObject, Game);
-        Assert.True(Host.StepUntil(() => Services.Sdk.IsInitialized, maxFrames: 30));
+        Host.StepUntil(() => Services.Sdk.IsInitialized, 1, "the services reporting ready");
     }
 
     public HeadlessHost Host { get; }
@@ -63,13 +64,11 @@ internal sealed class ShopScene : IDisposable
         Step();
     }
 
-    public void Step(int frames = 1) => Host.Step(frames);
+    public void Step(int frames = 1) => Host.StepFrames(frames);
 
     /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed since <paramref name="since"/>.</summary>
-    public void RunUntil(float since, float seconds)
-    {
-        for (var frame = 0; frame < 1000 && Now < since + seconds - 1e-4f; frame++) Step();
-    }
+    public void RunUntil(float since, float seconds) =>
+        Host.StepUntil(() => Now >= since + seconds - 1e-4f, Math.Max(0f, since + seconds - Now) + Host.FrameSeconds, $"{seconds} s after {since} s");
 
     public SceneObject Card(string name) => Shop.content!.FindChild(name) ?? throw new InvalidOperationException($"No card '{name}' in the open tab.");
 
@@ -80,14 +79,7 @@ internal sealed class ShopScene : IDisposable
     public static bool Shown(SceneObject card, string path) => card.Find(path)!.ActiveInHierarchy;
 
     /// <summary>A finger down and up at the centre of the element, a frame each, as a tap.</summary>
-    public void Tap(SceneObject element)
-    {
-        var centre = RectTransform.Of(element).ScreenRect.Center;
-        Host.Input.Touch(0, centre);
-        Step();
-        Host.Input.Lift(0);
-        Step();
-    }
+    public void Tap(SceneObject element) => Pointer.Tap(Host, element);
 
     /// <summary>The player's progress as the save file holds it now.</summary>
     public GameData Saved()

@@ -21,7 +21,7 @@ public sealed class LevelSoundTests
         var fired = recorder.Seconds;
         Assert.True(scene.FindComponents<GameUI>().Single().fireBtn.GetComponent<Button>()!.Press());
         var results = scene.FindComponents<EndGameUI>(includeInactive: true).Single();
-        Assert.True(host.StepUntil(() => results.SceneObject.ActiveSelf, 600));
+        host.StepUntil(() => results.SceneObject.ActiveSelf, 20, "the results");
         var shown = recorder.Seconds;
         host.RunFor(4f);
         recorder.Dispose();

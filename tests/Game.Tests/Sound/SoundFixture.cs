@@ -25,7 +25,10 @@ internal sealed class RecordingAudioBackend : IAudioBackend
     public void Advance(float realSeconds) => inner.Advance(realSeconds);
 }
 
-/// <summary>A level-like scene with a listener on a camera and a started sound player on the game's mixer.</summary>
+/// <summary>
+/// A level-like scene with a listener on a camera and a started sound player on the game's mixer, and
+/// nothing else: the pool's slots, repeats and voices are read with no other sound of a level playing.
+/// </summary>
 internal sealed class SoundFixture
 {
     public SoundFixture(int seed = 7)
@@ -67,7 +70,7 @@ internal sealed class SoundFixture
         return def;
     }
 
-    /// <summary>Steps until slot <paramref name="slot"/> is free again, at most <paramref name="maxFrames"/> frames.</summary>
-    public void RunUntilFree(int slot = 0, int maxFrames = 600) =>
-        Assert.True(Host.StepUntil(() => !Pool.Emitters[slot].playing, maxFrames), $"slot {slot} was still busy after {maxFrames} frames");
+    /// <summary>Steps until slot <paramref name="slot"/> is free again, at most <paramref name="seconds"/>.</summary>
+    public void RunUntilFree(int slot = 0, double seconds = 20) =>
+        Host.StepUntil(() => !Pool.Emitters[slot].playing, seconds, $"slot {slot} free");
 }

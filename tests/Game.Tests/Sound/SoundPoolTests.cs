@@ -50,7 +50,7 @@ public class SoundPoolTests
         sound.Host.RunFor(0.2f);
         Assert.True(sound.Pool.Emitters[0].playing);
 
-        sound.RunUntilFree(maxFrames: 10);
+        sound.RunUntilFree(seconds: 1f / 3f);
         Assert.Equal(Vector3.Zero, sound.Pool.Emitters[0].source.Transform.Position);
         Assert.Single(sound.Backend.Starts);
     }
@@ -140,14 +140,14 @@ public class SoundPoolTests
         var sound = new SoundFixture();
         sound.Pool.Play(SoundFixture.Def(d => { d.repeatMin = 3; d.repeatMax = 3; }, seconds: 0.3f));
         var voicesAtOnce = 0;
-        var frames = 0;
-        while (sound.Pool.Emitters[0].playing && frames++ < 100)
+        var took = sound.Host.StepUntil(() =>
         {
             voicesAtOnce = Math.Max(voicesAtOnce, sound.Backend.Voices.Count);
-            sound.Host.Step();
-        }
+            return !sound.Pool.Emitters[0].playing;
+        }, 3, "the end of the third play");
         Assert.Equal(1, voicesAtOnce);
-        Assert.InRange(frames, 27, 30); // three plays of 0.3 s, each noticed on the frame after it ends
+        // Three plays of 0.3 s, each noticed on the frame after it ends.
+        Assert.InRange(took, 0.9 - 1e-3, 0.9 + 3 * sound.Host.FrameSeconds + 1e-3);
     }
 
     [Fact]
@@ -179,7 +179,7 @@ public class SoundPoolTests
             var requestedAt = sound.Engine.Time.RealNow;
             sound.Pool.Play(def);
             Assert.True(sound.Pool.Emitters[0].playing);
-            Assert.True(sound.Host.StepUntil(() => sound.Backend.Starts.Count > request, 60));
+            sound.Host.StepUntil(() => sound.Backend.Starts.Count > request, 2, "the next start");
             startedAt.Add(sound.Engine.Time.RealNow - requestedAt);
             sound.RunUntilFree();
         }

@@ -43,7 +43,7 @@ public class GameplayTutorialTests
         Assert.True(Saved(f).gameplayTutorialCompleted);
 
         f.Engine.Scenes.LoadScene("2");
-        Assert.True(f.LoadsScene("2"));
+        f.LoadsScene("2");
         f.Step(2);
         var next = Lesson(f);
         Assert.NotSame(lesson, next);
@@ -59,7 +59,7 @@ public class GameplayTutorialTests
         Pointer.Tap(f.Host, f.Ui.Hud.pauseBtn.SceneObject);
         Pointer.Tap(f.Host, f.Ui.PauseMenu.restartBtn.SceneObject);
         // The frame that opens the restarted level is the first one drawn of it.
-        Assert.True(f.StepUntil(() => f.Engine.Scenes.Active != first, 3f));
+        f.StepUntil(() => f.Engine.Scenes.Active != first, 3, "the restarted level");
         var lesson = Lesson(f);
         Assert.False(Shown(lesson.hand) || Shown(lesson.fire));
     }

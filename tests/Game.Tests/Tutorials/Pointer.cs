@@ -34,10 +34,24 @@ internal static class Pointer
         host.Step();
     }
 
+    /// <summary>A finger that goes down at <paramref name="from"/>, moves by <paramref name="perFrame"/> each frame for <paramref name="frames"/> frames, and lifts.</summary>
+    public static void Swipe(HeadlessHost host, Vector2 from, Vector2 perFrame, int frames)
+    {
+        host.Input.Touch(0, from);
+        host.Step();
+        for (var i = 1; i <= frames; i++)
+        {
+            host.Input.Touch(0, from + perFrame * i);
+            host.Step();
+        }
+        host.Input.Lift(0);
+        host.Step();
+    }
+
     public static void Key(HeadlessHost host, Rubble.Platform.Key key, int heldFrames = 1)
     {
         host.Input.PressKey(key);
-        host.Step(heldFrames);
+        host.StepFrames(heldFrames);
         host.Input.ReleaseKey(key);
         host.Step();
     }

@@ -141,7 +141,7 @@ public class ShopTourTests
         if (setting != Setting.IntroOpen) return;
         Assert.True(f.IntroShown);
         f.Intro.closeBtn.Press();
-        Assert.True(f.Host.StepUntil(() => Tour(f).step1.ActiveSelf, maxFrames: 60), "the tour did not start once the panel closed");
+        f.Host.StepUntil(() => Tour(f).step1.ActiveSelf, 2, "the tour once the panel closed");
     }
 
     [Theory]

@@ -57,7 +57,7 @@ public class AnimatorTests
         host.Step(6);
         Assert.Equal(0.5f, group.Alpha, 3);
 
-        Assert.True(host.StepUntil(() => !panel.ActiveSelf, maxFrames: 30));
+        host.StepUntil(() => !panel.ActiveSelf, 1, "the panel hidden");
         Assert.Equal(closedOn + 12, closer.HiddenOnFrame);
         // Hiding puts the faded alpha back, so the panel is whole when it is shown again.
         Assert.Equal(1f, group.Alpha);
@@ -148,7 +148,7 @@ public class AnimatorTests
         animator.SetBool("dead", true);
         host.Step(10);
         Assert.True(animator.IsInState("Dead"));
-        Assert.Equal(9f / 30f, animator.StateTime, 4);
+        Assert.Equal(9 * host.FrameSeconds, animator.StateTime, 4);
     }
 
     [Fact]

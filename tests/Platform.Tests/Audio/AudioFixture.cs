@@ -6,10 +6,11 @@ namespace Rubble.Platform.Tests.Audio;
 /// <summary>A headless engine with an empty active scene and a silent backend the tests can read.</summary>
 internal sealed class AudioFixture
 {
-    public AudioFixture(float frameSeconds = 1f / 30f)
+    public AudioFixture(float? frameSeconds = null)
     {
         Backend = new SilentAudioBackend();
-        Host = new HeadlessHost(new EngineServices { Audio = Backend }, frameSeconds);
+        Host = new HeadlessHost(new EngineServices { Audio = Backend });
+        if (frameSeconds is { } frame) Host.FrameSeconds = frame;
         Host.Engine.Scenes.Add(new SceneDefinition("Test", _ => { }));
         Host.Engine.Scenes.LoadScene("Test");
     }

@@ -46,7 +46,7 @@ public class HookFaultTests
         if (fault == Fault.OnDisable) crate.SetActive(false);
         if (fault == Fault.OnDestroy) host.Engine.Destroy(crate);
         if (fault == Fault.OnAppPause) host.Engine.SetAppPaused(true);
-        Assert.True(host.StepUntil(() => host.Engine.FaultCount > 0, 120), "nothing threw");
+        host.StepUntil(() => host.Engine.FaultCount > 0, 4, "a hook's fault");
         host.Step(60);
 
         Assert.Equal(1, host.Engine.FaultCount);

@@ -44,9 +44,8 @@ public class TimeTests
 
         var runner = host.Engine.Scenes.Active.CreateObject("R").AddComponent<Waiter>();
         var handle = runner.StartRoutine(Waiter.For(realTime ? Wait.RealSeconds(2f) : Wait.Seconds(2f)));
-        var waited = 0;
-        while (handle.IsRunning && waited < 200) { host.Step(); waited++; }
-        Assert.Equal(60, waited);
+        var waited = host.StepUntil(() => !handle.IsRunning, 7, "the end of a 2 s wait");
+        Assert.Equal(2.0, waited, 3); // to the frame
     }
 
     private sealed class Waiter : Component

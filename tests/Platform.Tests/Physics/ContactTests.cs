@@ -21,7 +21,7 @@ public class ContactTests
         var ballLog = ball.Listen();
         var groundLog = ground.Listen();
 
-        host.StepUntil(() => ballLog.Contacts.Count > 0, 300, "the ball landing");
+        host.StepUntil(() => ballLog.Contacts.Count > 0, 10, "the ball landing");
         host.Step(60);
 
         var hit = Assert.Single(ballLog.Contacts);
@@ -72,7 +72,7 @@ public class ContactTests
         right.Body().Velocity = new Vector3(-4, 0, 0);
         var log = left.Listen();
 
-        host.StepUntil(() => log.Contacts.Count > 0, 120, "the blocks meeting");
+        host.StepUntil(() => log.Contacts.Count > 0, 4, "the blocks meeting");
 
         var hit = Assert.Single(log.Contacts);
         Assert.Equal(10f, hit.RelativeSpeed, 1);
@@ -94,7 +94,7 @@ public class ContactTests
         var cartLog = cart.Listen();
         var wheelLog = wheel.Listen();
 
-        host.StepUntil(() => cartLog.Contacts.Count > 0, 200, "the cart landing");
+        host.StepUntil(() => cartLog.Contacts.Count > 0, 7, "the cart landing");
 
         var onCart = Assert.Single(cartLog.Contacts);
         var onWheel = Assert.Single(wheelLog.Contacts);
@@ -126,7 +126,7 @@ public class ContactTests
             };
         }
 
-        host.StepUntil(() => !balls[0].IsAlive, 200, "the first ball's destruction");
+        host.StepUntil(() => !balls[0].IsAlive, 7, "the first ball's destruction");
         host.Step(90);
 
         Assert.All(new[] { balls[0], balls[1], balls[3] }, b => Assert.False(b.IsAlive));

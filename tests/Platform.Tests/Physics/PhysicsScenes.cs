@@ -60,12 +60,6 @@ internal static class PhysicsScenes
     public static Collider Collider(this SceneObject o) => o.GetComponent<Collider>()!;
 
     public static ContactLog Listen(this SceneObject o) => o.AddComponent<ContactLog>();
-
-    /// <summary>Steps frames until the condition holds, at most <paramref name="maxFrames"/>; fails the test if it never does.</summary>
-    public static void StepUntil(this HeadlessHost host, Func<bool> condition, int maxFrames, string what)
-    {
-        Assert.True(host.StepUntil(condition, maxFrames), $"{what} did not happen within {maxFrames} frames");
-    }
 }
 
 /// <summary>Keeps every contact and trigger hook its object receives, with the physics step it came in.</summary>

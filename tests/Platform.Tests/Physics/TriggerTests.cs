@@ -23,7 +23,7 @@ public class TriggerTests
         // The same ball beside the zone shows what free fall does.
         var control = host.Ball(new Vector3(6, 8, 0), name: "Control");
 
-        host.StepUntil(() => ball.Transform.Position.Y < 2f, 200, "the ball passing the zone");
+        host.StepUntil(() => ball.Transform.Position.Y < 2f, 7, "the ball passing the zone");
 
         Assert.Same(ball.Collider(), Assert.Single(zoneLog.Triggers));
         Assert.Same(zone.Collider(), Assert.Single(ballLog.Triggers));
@@ -41,7 +41,7 @@ public class TriggerTests
         var log = zone.Listen();
         var ball = host.Ball(new Vector3(0, 3, 0));
 
-        host.StepUntil(() => log.Triggers.Count > 0, 200, "the ball entering");
+        host.StepUntil(() => log.Triggers.Count > 0, 7, "the ball entering");
         host.RunFor(5f);
         Assert.True(ball.Body().IsSleeping);
         Assert.Single(log.Triggers);
@@ -69,7 +69,7 @@ public class TriggerTests
         var moverLog = mover.Listen();
         body.Velocity = new Vector3(4, 0, 0);
 
-        host.StepUntil(() => moverLog.Triggers.Count > 0, 120, "the sensor reaching the block");
+        host.StepUntil(() => moverLog.Triggers.Count > 0, 4, "the sensor reaching the block");
 
         Assert.Same(still.Collider(), Assert.Single(moverLog.Triggers));
         Assert.Empty(moverLog.Contacts);

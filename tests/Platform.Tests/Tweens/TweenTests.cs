@@ -5,8 +5,6 @@ namespace Rubble.Platform.Tests.Tweens;
 
 public class TweenTests
 {
-    private const float Frame = 1f / 30f;
-
     private sealed class Box
     {
         public float Value;
@@ -290,7 +288,7 @@ public class TweenTests
         host.Step(15);
         Assert.Equal(1f, box.Value);
         host.Step(3);
-        Assert.Equal(1f - 3 * Frame / 0.5f, box.Value, 4);
+        Assert.Equal(1f - 3 * host.FrameSeconds / 0.5f, box.Value, 4);
         host.Step(12);
         Assert.Equal(0f, box.Value);
     }

@@ -68,7 +68,7 @@ internal sealed class UIScene
         return (button, () => clicks);
     }
 
-    public void Step(int frames = 1) => Host.Step(frames);
+    public void Step(int frames = 1) => Host.StepFrames(frames);
 
     /// <summary>A finger down and up again at one spot, a frame each.</summary>
     public void Tap(Vector2 at, int finger = 0)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rubble.Game.Art;
+using Rubble.Game.Data;
 using Rubble.Game.Gameplay;
 using Rubble.Platform;
 
@@ -23,7 +24,11 @@ internal static class PlayerRigBuilder
     private static readonly AnimatorController Recoil = BuildRecoil();
 
     /// <summary>Builds the rig; the cannon asks <see cref="CannonController.gameUI"/>, to be set before the scene wakes, about super shots.</summary>
-    public static PlayerRig Build(Scene scene, GameRun resources)
+    public static PlayerRig Build(Scene scene, GameRun resources) =>
+        Build(scene, resources.GameData, resources.LevelData, resources.Art, resources.Aids);
+
+    /// <summary>As <see cref="Build(Scene, GameRun)"/>, with the cannon's models and sounds from <paramref name="assets"/>.</summary>
+    public static PlayerRig Build(Scene scene, GameData gameData, LevelData levelData, IAssetLibrary assets, PlayAids aids)
     {
         var root = scene.CreateObject("Player");
         root.Transform.LocalPosition = new Vector3(0f, CannonModels.GroundBelow, 0f);
@@ -52,13 +57,13 @@ internal static class PlayerRigBuilder
         {
             ballPos = spawn.Transform,
             mainCamera = cameraObject.Transform,
-            gameData = resources.GameData,
-            levelData = resources.LevelData,
+            gameData = gameData,
+            levelData = levelData,
             cannonWrapper = wrapper,
             ShakePreset = AssetRegistry.Shake(AssetRegistry.CannonShotShakeKey),
-            assets = resources.Art,
+            assets = assets,
         });
-        root.AddComponent(new AimPreview { cannon = cannon, aids = resources.Aids });
+        root.AddComponent(new AimPreview { cannon = cannon, aids = aids });
         return new PlayerRig(root, camera, cannon);
     }
 

@@ -1,46 +1,31 @@
 using System.Numerics;
 using Rubble.Game.Gameplay;
+using Rubble.Game.Scenes;
 using Rubble.Game.Sound;
 using Rubble.Platform;
 
 namespace Rubble.Game.Tests.Gameplay;
 
 /// <summary>
-/// The player's rig of a level scene: a root with the look controls and the cannon, the main camera, the
-/// cannon wrapper with its animator and the ball spawn point, plus the scene's sound player.
+/// The player's rig of a level scene as the shipped level builds it (<see cref="PlayerRigBuilder"/>), over the
+/// test's catalog and assets, with the scene's sound player hearing through its camera. The level's
+/// interface is left out: a <see cref="TestHud"/> stands in for it, so a test sets the super-shot toggle
+/// and counts the refreshes; the interface itself is tested with the shipped scenes.
 /// </summary>
-internal sealed class PlayerRig
+internal sealed class ShotRig
 {
-    public static readonly Vector3 Standpoint = new(0f, 1.5f, -8f);
-
-    public PlayerRig(LevelScene scene, ShotAssets assets, Quaternion? facing = null)
+    public ShotRig(LevelScene scene, ShotAssets assets, Quaternion? facing = null)
     {
         var world = scene.World;
-        Root = scene.Scene.CreateObject("Player");
-        Root.Transform.Position = Standpoint;
-        Root.Transform.Rotation = facing ?? Quaternion.Identity;
-        var camera = Root.AddChild("Camera");
-        camera.Tag = Camera.MainCameraTag;
-        camera.AddComponent<Camera>();
-        var ears = camera.AddComponent<AudioListener>();
-        Wrapper = Root.AddChild("CannonWrapper");
-        Wrapper.AddComponent<Animator>();
-        var spawn = Root.AddChild("BallPos");
-        spawn.Transform.LocalPosition = new Vector3(0f, 0f, 1.5f);
-        scene.Scene.CreateObject("Sound").AddComponent<SoundPlayer>(p => p.audioListener = ears);
-        Touch = Root.AddComponent<TouchLook>();
-        Keys = Root.AddComponent<KeyBoardControlls>();
-        Cannon = Root.AddComponent(new CannonController
-        {
-            ballPos = spawn.Transform,
-            mainCamera = camera.Transform,
-            gameData = world.Game,
-            levelData = world.Level,
-            cannonWrapper = Wrapper,
-            gameUI = Hud,
-            ShakePreset = CameraShakePreset.Medium,
-            assets = assets,
-        });
+        var rig = PlayerRigBuilder.Build(scene.Scene, world.Game, world.Level, assets, new PlayAids());
+        Root = rig.Root;
+        if (facing is { } turn) Root.Transform.Rotation = turn;
+        Wrapper = Root.FindChild("CannonWrapper")!;
+        scene.Scene.CreateObject("Sound").AddComponent(new SoundPlayer { mixer = GameMixer.Create(), audioListener = rig.Camera.GetComponent<AudioListener>() });
+        Touch = Root.GetComponent<TouchLook>()!;
+        Keys = Root.GetComponent<KeyBoardControlls>()!;
+        Cannon = rig.Cannon;
+        Cannon.gameUI = Hud;
     }
 
     public SceneObject Root { get; }
@@ -62,10 +47,10 @@ internal sealed class ShotScene
     {
         World = world;
         Assets = new ShotAssets(world) { TuneBall = tuneBall };
-        PlayerRig? rig = null;
+        ShotRig? rig = null;
         Level = new LevelScene(world, level ?? Catalog.Level(1, ballLimit: 10, superShots: 1), s =>
         {
-            rig = new PlayerRig(s, Assets, facing);
+            rig = new ShotRig(s, Assets, facing);
             build?.Invoke(s);
         });
         Rig = rig!;
@@ -75,9 +60,9 @@ internal sealed class ShotScene
     public GameplayWorld World { get; }
     public ShotAssets Assets { get; }
     public LevelScene Level { get; }
-    public PlayerRig Rig { get; }
+    public ShotRig Rig { get; }
     public HeadlessHost Host => World.Host;
-    public List<BallBehaviour> Balls => PlayerRig.Balls(Level);
+    public List<BallBehaviour> Balls => ShotRig.Balls(Level);
 
     public void Fire() => Rig.Cannon.Fire();
 
@@ -90,7 +75,8 @@ internal sealed class ShotScene
         return ball;
     }
 
-    public void Run(float seconds) => Host.RunFor(seconds);
+    public void RunFor(float seconds) => Host.RunFor(seconds);
 
-    public void RunUntil(Func<bool> condition, float maxSeconds, string what) => Level.RunUntil(condition, maxSeconds, what);
+    /// <inheritdoc cref="HeadlessHost.StepUntil(Func{bool}, double, string)"/>
+    public double StepUntil(Func<bool> condition, double seconds, string what) => Host.StepUntil(condition, seconds, what);
 }
