@@ -13,6 +13,9 @@ namespace Rubble.Game.Gameplay;
 /// </summary>
 internal static class BallTemplates
 {
+    /// <summary>The radius of every ball's collider before the ball's size scales it.</summary>
+    public const float Radius = 0.5f;
+
     public static ObjectTemplate Create(int id, GameData gameData, IAssetLibrary assets, SoundBank sounds)
     {
         var look = BallModels.Of(id);
@@ -48,7 +51,7 @@ internal static class BallTemplates
             b.ContinuousCollision = true;
             b.AngularDrag = 0.3f;
         });
-        root.AddComponent<SphereCollider>(c => c.Radius = 0.5f);
+        root.AddComponent<SphereCollider>(c => c.Radius = Radius);
     }
 
     private static void Behaviour(SceneObject root, GameData gameData, IAssetLibrary assets, SoundDef? impact) =>

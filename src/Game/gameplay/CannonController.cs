@@ -68,7 +68,8 @@ public sealed class CannonController : Component
         get
         {
             var push = LaunchPush();
-            return new Ray(ballPos.Position, push == Vector3.Zero ? mainCamera.Forward : Vector3.Normalize(push));
+            var radius = gameData.GetCurrentBall() is { } ball ? RadiusOf(ball) : BallTemplates.Radius;
+            return new Ray(ClearStart(radius), push == Vector3.Zero ? mainCamera.Forward : Vector3.Normalize(push));
         }
     }
 
@@ -120,7 +121,7 @@ public sealed class CannonController : Component
     {
         var special = string.IsNullOrEmpty(currentCannon.specialBall) ? null : currentCannon.specialBall;
         if (assets?.GetTemplate(special ?? currentBall.ballPrefab) is not { } template) return null;
-        var ball = Instantiate(template, ballPos.Position, ballPos.Rotation);
+        var ball = Instantiate(template, ClearStart(RadiusOf(currentBall)), ballPos.Rotation);
 
         if (special != null && LookOf(currentBall.ballPrefab) is { } look && ball.GetComponentInChildren<MeshRenderer>() is { } renderer)
             renderer.Material = look;
@@ -133,6 +134,40 @@ public sealed class CannonController : Component
         if (body != null) body.Mass = currentCannon.additionalMass + currentBall.mass;
         ball.Transform.LocalScale = currentBall.size;
         return body;
+    }
+
+    /// <summary>A ball's radius once scaled to its size.</summary>
+    private static float RadiusOf(BallData ball) =>
+        BallTemplates.Radius * MathF.Max(ball.size.X, MathF.Max(ball.size.Y, ball.size.Z));
+
+    private const int ClearStartSteps = 12;
+    private readonly List<Collider> startTouches = new();
+
+    /// <summary>
+    /// Where a ball of <paramref name="radius"/> starts: the spawn point beyond the muzzle, or, when that
+    /// point is buried in the ground or a wall (the barrel aimed low), the first point back along the barrel
+    /// towards the trunnion where the ball is clear of everything static. A ball born inside the ground would
+    /// be thrown out of it by the solver instead of leaving along its aim.
+    /// </summary>
+    private Vector3 ClearStart(float radius)
+    {
+        var spawn = ballPos.Position;
+        var trunnion = SceneObject.Transform.Position;
+        for (var step = 0; step <= ClearStartSteps; step++)
+        {
+            var at = Vector3.Lerp(spawn, trunnion, step / (float)ClearStartSteps);
+            if (!TouchesStatic(at, radius)) return at;
+        }
+        return spawn;
+    }
+
+    private bool TouchesStatic(Vector3 centre, float radius)
+    {
+        startTouches.Clear();
+        SceneObject.Scene.Physics.OverlapSphere(centre, radius, startTouches);
+        foreach (var collider in startTouches)
+            if (!collider.IsTrigger && collider.AttachedRigidbody == null) return true;
+        return false;
     }
 
     /// <summary>The shared material of the first renderer a ball template builds, read from a copy that never wakes.</summary>
