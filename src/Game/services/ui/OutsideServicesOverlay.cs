@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rubble.Platform;
+using Rubble.Game.UI;
 using Rubble.Platform.UI;
 
 namespace Rubble.Game.Services;
@@ -37,6 +38,8 @@ public sealed class OutsideServicesOverlay : Component
         if (adverts != null) overlay.HouseAdvert = HouseAdvertView.Build(top, look, adverts);
         overlay.Consent = ConsentView.Build(top, look, services.Privacy);
         overlay.Toast = NotificationToastView.Build(top, look, services.Toasts, services.NotificationService);
+        Wiring.Check(top);
+        if (overlay.Banner != null) Wiring.Check(overlay.Banner.SceneObject);
         return overlay;
     }
 

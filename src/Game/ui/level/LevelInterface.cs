@@ -112,6 +112,7 @@ public sealed record LevelInterface(
         ShopButtonBuilder.Add(results.shopBtn, gameData, dotSize: 40f);
         if (results.tip != null) results.tip.gameData = gameData;
         coinBar.gameData = gameData;
+        Wiring.Check(root);
         return new LevelInterface(root, flow, hud, pause, offer, results, coinBar, coinFlight, shop, upgradeOffer, settings);
     }
 }

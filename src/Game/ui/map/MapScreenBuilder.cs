@@ -105,6 +105,7 @@ public static class MapScreenBuilder
         QuitDialog.Build(screen, mapUI);
         if (DevelopmentTools.IsOn(scene.Engine)) DevelopmentPanel.Build(screen, gameData, levelLoader);
         ShopTourBuilder.Build(screen, mapUI, upgrades, gameData);
+        Wiring.Check(canvas);
         return mapUI;
     }
 
