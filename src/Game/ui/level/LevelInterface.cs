@@ -60,7 +60,7 @@ public sealed record LevelInterface(
         var (gameData, levelData) = (setup.GameData, setup.LevelData);
         var sdk = OutsideServices.Of(scene.Engine)?.Sdk;
 
-        var hud = HudBuilder.Build(root, gameData, withSettings: true);
+        var hud = HudBuilder.Build(root, gameData, levelData, setup.Player, setup.LevelLoader, withSettings: true);
         var background = PanelBuilders.Background(root);
         var pause = PanelBuilders.PauseMenu(root, root);
         var offer = PanelBuilders.OutOfBalls(root);
@@ -91,13 +91,9 @@ public sealed record LevelInterface(
         });
         root.AddComponent<LevelKeys>(keys => keys.screenFlow = flow);
 
-        hud.levelData = levelData;
-        hud.player = setup.Player;
         if (hud.SceneObject.GetComponentInChildren<CrosshairPlacement>(includeInactive: true) is { } aim)
             aim.cannon = setup.Player.GetComponent<CannonController>();
-        hud.levelLoader = setup.LevelLoader;
         hud.gameUISystem = flow;
-        hud.gameData = gameData;
         LevelTutorials.Build(hud, gameData, levelData, setup.Player);
         if (setup.Level != null) LevelTutorials.SuperShotHint(hud, levelData, setup.Level);
         pause.levelLoader = setup.LevelLoader;
