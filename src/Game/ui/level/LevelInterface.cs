@@ -64,7 +64,7 @@ public sealed record LevelInterface(
         var background = PanelBuilders.Background(root);
         var pause = PanelBuilders.PauseMenu(root, root);
         var offer = PanelBuilders.OutOfBalls(root);
-        var results = ResultsBuilder.Build(root, setup.StarSound, setup.FlourishSound);
+        var results = ResultsBuilder.Build(root, gameData, levelData, setup.LevelLoader, setup.StarSound, setup.FlourishSound);
         var (coinBar, coinIcon) = PanelBuilders.CoinBar(root);
         var coinFlight = PanelBuilders.CoinFlight(root, coinIcon);
         var shop = UpgradesShopBuilder.Build(root, gameData, sdk, coinFlight);
@@ -100,13 +100,8 @@ public sealed record LevelInterface(
         offer.levelData = levelData;
         offer.gameUISystem = flow;
         results.gameUiSystem = flow;
-        results.levelLoader = setup.LevelLoader;
-        results.levelData = levelData;
-        results.gameData = gameData;
         results.NewUpgradeUI = upgradeOffer;
         results.coinsManager = coinFlight;
-        ShopButtonBuilder.Add(results.shopBtn, gameData, dotSize: 40f);
-        if (results.tip != null) results.tip.gameData = gameData;
         coinBar.gameData = gameData;
         Wiring.Check(root);
         return new LevelInterface(root, flow, hud, pause, offer, results, coinBar, coinFlight, shop, upgradeOffer, settings);

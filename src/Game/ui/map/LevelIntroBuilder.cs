@@ -77,11 +77,7 @@ public static class LevelIntroBuilder
         var tipImageAnchor = Place(tipText.SceneObject, "TipImgAnchor", UiAnchor.Left, new Vector2(-44f, -Tip.UpgradeTipPlace.Y), Vector2.Zero, UiAnchor.Centre).SceneObject;
         var tipImage = Place(tipImageAnchor, "TipImg", UiAnchor.Centre, new Vector2(0f, Tip.UpgradeTipPlace.Y), new Vector2(60f, 60f)).SceneObject;
         AddImage(tipImage, MapUiSprites.Notice, raycastTarget: false);
-        var tip = tipText.SceneObject.AddComponent<Tip>(t =>
-        {
-            t.gameData = gameData;
-            t.tipImg = tipImage;
-        });
+        var tip = tipText.SceneObject.AddComponent(new Tip { gameData = gameData, tipImg = tipImage });
         tipText.SceneObject.SetActive(false);
 
         var endGame = Fill(panel, "EndGameContent").SceneObject;
