@@ -147,10 +147,10 @@ public static class HudBuilder
         var tag = Place(button, "ActionHint", UiAnchor.TopLeft, new Vector2(-6f, 6f), new Vector2(96f, 40f), UiAnchor.TopLeft).SceneObject;
         AddImage(tag, LevelLook.Pill, raycastTarget: false);
         var label = AddLabel(Fill(tag, "Label").SceneObject, "", 22f);
-        tag.AddComponent<ActionHint>(h =>
+        tag.AddComponent(new ActionHint
         {
-            h.action = action;
-            h.label = label;
+            action = action,
+            label = label,
         });
     }
 }

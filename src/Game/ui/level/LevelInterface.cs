@@ -74,20 +74,20 @@ public sealed record LevelInterface(
         coinBar.SceneObject.SetParent(root, keepWorldPose: false);
         coinFlight.SceneObject.SetParent(root, keepWorldPose: false);
 
-        var flow = root.AddComponent<GameUISystem>(f =>
+        var flow = root.AddComponent(new GameUISystem
         {
-            f.player = setup.Player;
-            f.pauseMenu = pause.SceneObject;
-            f.gameUI = hud.SceneObject;
-            f.background = background;
-            f.upgradesUI = shop.SceneObject;
-            f.gameEndUI = results.SceneObject;
-            f.outOfBallUI = offer.SceneObject;
-            f.settingsUI = settings.SceneObject;
-            f.sharedUI = coinBar.SceneObject;
-            f.coins = coinBar.coins;
-            f.gameData = gameData;
-            f.levelData = levelData;
+            player = setup.Player,
+            pauseMenu = pause.SceneObject,
+            gameUI = hud.SceneObject,
+            background = background,
+            upgradesUI = shop.SceneObject,
+            gameEndUI = results.SceneObject,
+            outOfBallUI = offer.SceneObject,
+            settingsUI = settings.SceneObject,
+            sharedUI = coinBar.SceneObject,
+            coins = coinBar.coins,
+            gameData = gameData,
+            levelData = levelData,
         });
         root.AddComponent<LevelKeys>(keys => keys.screenFlow = flow);
 

@@ -12,11 +12,11 @@ namespace Rubble.Game.UI.Level;
 /// </summary>
 public sealed class OutOfBallsUI : Component
 {
-    public Button watchAdBtn = null!;
-    public Button passBtn = null!;
+    public required Button watchAdBtn;
+    public required Button passBtn;
     public LevelData levelData = null!;
     public GameUISystem gameUISystem = null!;
-    public Text headerText = null!;
+    public required Text headerText;
 
     private bool wired;
 

@@ -37,13 +37,13 @@ public static class PanelBuilders
         var shop = ChunkyButton(panel, "ShopBtn", ButtonTone.Orange, t.Translate("ShopBtn", "SHOP"), 32f, UiAnchor.Top, new Vector2(0f, -346f), new Vector2(360f, 84f));
         var map = ChunkyButton(panel, "MapBtn", ButtonTone.Grey, t.Translate("MapBtn", "MAP"), 32f, UiAnchor.Top, new Vector2(0f, -442f), new Vector2(360f, 84f));
         root.AddComponent<FocusPanel>(p => p.MainButton = play);
-        return root.AddComponent<PauseMenu>(menu =>
+        return root.AddComponent(new PauseMenu
         {
-            menu.playBtn = play;
-            menu.restartBtn = restart;
-            menu.shopBtn = shop;
-            menu.mapBtn = map;
-            menu.UI = ui;
+            playBtn = play,
+            restartBtn = restart,
+            shopBtn = shop,
+            mapBtn = map,
+            UI = ui,
         });
     }
 
@@ -64,11 +64,11 @@ public static class PanelBuilders
         Caption(watch.SceneObject, t.Translate("OneMoreBallBtn", "ONE MORE BALL"), 34f, 80f);
         var pass = ChunkyButton(panel, "PassBtn", ButtonTone.Grey, t.Translate("NoThanksBtn", "NO, THANKS"), 28f, UiAnchor.Bottom, new Vector2(0f, 40f), new Vector2(260f, 74f));
         root.AddComponent<FocusPanel>(p => p.MainButton = watch);
-        return root.AddComponent<OutOfBallsUI>(offer =>
+        return root.AddComponent(new OutOfBallsUI
         {
-            offer.watchAdBtn = watch;
-            offer.passBtn = pass;
-            offer.headerText = header;
+            watchAdBtn = watch,
+            passBtn = pass,
+            headerText = header,
         });
     }
 
@@ -86,10 +86,10 @@ public static class PanelBuilders
         AddImage(pill, LevelLook.Pill, raycastTarget: false);
         var icon = Picture(pill, "CoinIcon", UiSprites.Coin, UiAnchor.Left, new Vector2(8f, 2f), new Vector2(64f, 64f));
         var label = Label(pill, "CoinsTxt", "0", 40f, UiAnchor.Right, new Vector2(-20f, 3f), new Vector2(160f, 60f), TextAnchor.MiddleRight);
-        var bar = root.AddComponent<SharedUI>(shared =>
+        var bar = root.AddComponent(new SharedUI
         {
-            shared.coins = label;
-            shared.pill = RectTransform.Of(pill);
+            coins = label,
+            pill = RectTransform.Of(pill),
         });
         return (bar, icon.Transform);
     }
@@ -104,14 +104,14 @@ public static class PanelBuilders
             rect.SizeDelta = new Vector2(52f, 52f);
             AddImage(o, UiSprites.Coin, raycastTarget: false);
         });
-        return root.AddComponent<CoinsManager>(manager =>
+        return root.AddComponent(new CoinsManager
         {
-            manager.animatedCoinPrefab = coin;
-            manager.target = target;
-            manager.minAnimDuration = 0.6f;
-            manager.maxAnimDuration = 1.1f;
-            manager.easeType = Ease.InBack;
-            manager.spread = 70f;
+            animatedCoinPrefab = coin,
+            target = target,
+            minAnimDuration = 0.6f,
+            maxAnimDuration = 1.1f,
+            easeType = Ease.InBack,
+            spread = 70f,
         });
     }
 }

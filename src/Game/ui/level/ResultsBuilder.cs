@@ -121,13 +121,13 @@ public static class ResultsBuilder
             p.SimulationSpace = ParticleSpace.Local;
         });
         burst.AddComponent<ParticleImages>(images => images.sprite = LevelLook.Spark);
-        return target.AddComponent<StarWithParticles>(star =>
+        return target.AddComponent(new StarWithParticles
         {
-            star.starActive = HudSprites.Star;
-            star.starInactive = HudSprites.GreyStar;
-            star.particles = effect;
-            star.sound = sound;
-            star.pitch = pitch;
+            starActive = HudSprites.Star,
+            starInactive = HudSprites.GreyStar,
+            particles = effect,
+            sound = sound,
+            pitch = pitch,
         });
     }
 }
