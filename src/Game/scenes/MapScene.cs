@@ -26,11 +26,11 @@ public static partial class MapScene
         AddScenery(scene, positions);
         var marker = AddMarker(scene, positions.Count > 0 ? positions[0] : System.Numerics.Vector3.Zero);
         var loader = SceneTransition.AddLoader(scene, gameData);
-        var handler = board.AddComponent<MapHandler>(h =>
+        var handler = board.AddComponent(new MapHandler
         {
-            h.gameData = gameData;
-            h.database = gameData.database;
-            h.player = marker;
+            gameData = gameData,
+            database = gameData.database,
+            player = marker,
         });
         MapScreenBuilder.Build(scene, gameData, handler, touchMove, loader, levelPictures, mixer);
     }

@@ -21,12 +21,12 @@ public sealed class MapHandler : Component
     public const float ViewLead = 40f;
     public const float PanelDelaySeconds = 0.8f;
 
-    public GameData gameData = null!;
+    public required GameData gameData;
     public string? activeLevel;
-    public Database database = null!;
+    public required Database database;
     public LevelIntroUI levelIntroUI = null!;
     public Button playButton = null!;
-    public PlayerMovement player = null!;
+    public required PlayerMovement player;
     public MapLevelTutorial mapLevelTutorial = null!;
     public bool enabledClick = true;
     public bool dragging;

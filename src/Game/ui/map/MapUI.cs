@@ -25,18 +25,18 @@ public sealed class MapUI : Component
     public SceneObject upgradesUI = null!;
     public SceneObject settingsUI = null!;
     public SceneObject levelIntro = null!;
-    public TouchMove touchMove = null!;
-    public MapHandler mapHandler = null!;
-    public SceneObject playBtn = null!;
-    public SceneObject shopBtn = null!;
-    public SceneObject settingsBtn = null!;
+    public required TouchMove touchMove;
+    public required MapHandler mapHandler;
+    public required SceneObject playBtn;
+    public required SceneObject shopBtn;
+    public required SceneObject settingsBtn;
     public SceneObject dailyRewardUIWrapper = null!;
-    public SceneObject dailyRewardBtn = null!;
-    public GameData gameData = null!;
-    public Text stars = null!;
-    public MapShopTutorial mapShopTutorial = null!;
-    public SceneObject bossesWrapper = null!;
-    public Text bossesText = null!;
+    public required SceneObject dailyRewardBtn;
+    public required GameData gameData;
+    public required Text stars;
+    public required MapShopTutorial mapShopTutorial;
+    public required SceneObject bossesWrapper;
+    public required Text bossesText;
 
     protected override void OnCreate()
     {
