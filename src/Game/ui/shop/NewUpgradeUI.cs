@@ -22,17 +22,17 @@ public sealed class NewUpgradeUI : Component
     public const float DeclineDelay = 1f;
     public static readonly Color Silhouette = new(0f, 0f, 0f, 0.5f);
 
-    public UpgradeItem upgradeItem = null!;
-    public Text title = null!;
-    public Button buyBtn = null!;
-    public Button continueBtn = null!;
-    public Button notNowBtn = null!;
-    public GameData gameData = null!;
-    public SceneObject price = null!;
-    public SceneObject checkMark = null!;
-    public SceneObject cannonImage = null!;
-    public SceneObject ballImage = null!;
-    public Text priceProgressPercentage = null!;
+    public required UpgradeItem upgradeItem;
+    public required Text title;
+    public required Button buyBtn;
+    public required Button continueBtn;
+    public required Button notNowBtn;
+    public required GameData gameData;
+    public required SceneObject price;
+    public required SceneObject checkMark;
+    public required SceneObject cannonImage;
+    public required SceneObject ballImage;
+    public required Text priceProgressPercentage;
     public SceneObject? originalImg;
 
     private bool purchased;

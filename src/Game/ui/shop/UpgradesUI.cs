@@ -22,24 +22,24 @@ public sealed class UpgradesUI : Component
     /// <summary>Coins that fly to the counter after the gift, whatever its amount.</summary>
     public const int GiftCoinsFlying = 15;
 
-    public SceneObject panel = null!;
-    public SceneObject scrollRect = null!;
-    public ObjectTemplate contentPrefab = null!;
+    public required SceneObject panel;
+    public required SceneObject scrollRect;
+    public required ObjectTemplate contentPrefab;
     public SceneObject? content;
-    public ObjectTemplate upgradeItemPrefab = null!;
-    public GameData gameData = null!;
-    public Database database = null!;
-    public Button cannonUpgradesBtn = null!;
-    public Button ballUpgradesBtn = null!;
-    public Button closeButton = null!;
+    public required ObjectTemplate upgradeItemPrefab;
+    public required GameData gameData;
+    public required Database database;
+    public required Button cannonUpgradesBtn;
+    public required Button ballUpgradesBtn;
+    public required Button closeButton;
     public SceneObject? equipedCannonItem;
     public SceneObject? equipedBallItem;
-    public Text shopTitle = null!;
-    public SceneObject ballNotif = null!;
-    public SceneObject cannonNotif = null!;
+    public required Text shopTitle;
+    public required SceneObject ballNotif;
+    public required SceneObject cannonNotif;
     public ICoinFlight? coinsManager;
-    public Button watchAdBtn = null!;
-    public Text watchAdBtnTxt = null!;
+    public required Button watchAdBtn;
+    public required Text watchAdBtnTxt;
     /// <summary>The "+N" that rises from the gift button when the gift is granted.</summary>
     public Text? giftGainTxt;
     public event Closed? ClosedEvent;
