@@ -69,23 +69,23 @@ public static class DailyRewardPanelBuilder
 
         root.AddComponent<FocusPanel>(p => p.MainButton = claim);
         var notifications = holder.AddComponent<MobileNotificationsManager>();
-        return holder.AddComponent<DailyRewardUIWrapper>(w =>
+        return holder.AddComponent(new DailyRewardUIWrapper
         {
-            w.panel = days;
-            w.claimBtn = claim;
-            w.claimedBtn = claimed;
-            w.watchAdBtn = watch;
-            w.watchAdBtnTxt = watchText;
-            w.rewardInBtn = rewardIn;
-            w.noInternetBtn = noInternet;
-            w.gameData = gameData;
-            w.database = gameData.database;
-            w.closeBtn = close.AddComponent<Button>();
-            w.mapUI = mapUI;
-            w.notificationCircle = notificationCircle;
-            w.mobileNotificationsManager = notifications;
-            w.dailyRewardUI = root;
-            w.coinsManager = coinFlight;
+            panel = days,
+            claimBtn = claim,
+            claimedBtn = claimed,
+            watchAdBtn = watch,
+            watchAdBtnTxt = watchText,
+            rewardInBtn = rewardIn,
+            noInternetBtn = noInternet,
+            gameData = gameData,
+            database = gameData.database,
+            closeBtn = close.AddComponent<Button>(),
+            mapUI = mapUI,
+            notificationCircle = notificationCircle,
+            mobileNotificationsManager = notifications,
+            dailyRewardUI = root,
+            coinsManager = coinFlight,
         });
     }
 

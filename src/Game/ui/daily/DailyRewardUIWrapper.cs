@@ -26,24 +26,24 @@ public sealed class DailyRewardUIWrapper : Component
     public static readonly Color TodayColor = new(1f, 1f, 225f / 255f, 1f);
     public static readonly Color LaterColor = new(1f, 1f, 225f / 255f, 50f / 255f);
 
-    public SceneObject panel = null!;
-    public Button claimBtn = null!;
-    public SceneObject claimedBtn = null!;
-    public Button watchAdBtn = null!;
-    public Text watchAdBtnTxt = null!;
-    public SceneObject rewardInBtn = null!;
-    public SceneObject noInternetBtn = null!;
-    public GameData gameData = null!;
-    public Database database = null!;
+    public required SceneObject panel;
+    public required Button claimBtn;
+    public required SceneObject claimedBtn;
+    public required Button watchAdBtn;
+    public required Text watchAdBtnTxt;
+    public required SceneObject rewardInBtn;
+    public required SceneObject noInternetBtn;
+    public required GameData gameData;
+    public required Database database;
     public DateTime internetTimeOnInit;
     public DateTime internetTimeUpdatedForTimer;
     public bool runTimer;
-    public Button closeBtn = null!;
-    public MapUI mapUI = null!;
-    public SceneObject notificationCircle = null!;
-    public MobileNotificationsManager mobileNotificationsManager = null!;
+    public required Button closeBtn;
+    public required MapUI mapUI;
+    public required SceneObject notificationCircle;
+    public required MobileNotificationsManager mobileNotificationsManager;
     public TimeSpan dailyRewardPeriod = TimeSpan.FromHours(24);
-    public SceneObject dailyRewardUI = null!;
+    public required SceneObject dailyRewardUI;
     public ICoinFlight? coinsManager;
     public int dailyRewardMultiplier = 3;
 
