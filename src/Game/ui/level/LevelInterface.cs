@@ -62,8 +62,8 @@ public sealed record LevelInterface(
 
         var hud = HudBuilder.Build(root, gameData, levelData, setup.Player, setup.LevelLoader, withSettings: true);
         var background = PanelBuilders.Background(root);
-        var pause = PanelBuilders.PauseMenu(root, root);
-        var offer = PanelBuilders.OutOfBalls(root);
+        var pause = PanelBuilders.PauseMenu(root, root, setup.LevelLoader);
+        var offer = PanelBuilders.OutOfBalls(root, levelData);
         var results = ResultsBuilder.Build(root, gameData, levelData, setup.LevelLoader, setup.StarSound, setup.FlourishSound);
         var (coinBar, coinIcon) = PanelBuilders.CoinBar(root);
         var coinFlight = PanelBuilders.CoinFlight(root, coinIcon);
@@ -89,17 +89,16 @@ public sealed record LevelInterface(
             gameData = gameData,
             levelData = levelData,
         });
-        root.AddComponent<LevelKeys>(keys => keys.screenFlow = flow);
+        root.AddComponent(new LevelKeys { screenFlow = flow });
 
         if (hud.SceneObject.GetComponentInChildren<CrosshairPlacement>(includeInactive: true) is { } aim)
             aim.cannon = setup.Player.GetComponent<CannonController>();
+        // The panels were made before the screen flow that switches between them: they get it now.
         hud.gameUISystem = flow;
-        LevelTutorials.Build(hud, gameData, levelData, setup.Player);
-        if (setup.Level != null) LevelTutorials.SuperShotHint(hud, levelData, setup.Level);
-        pause.levelLoader = setup.LevelLoader;
-        offer.levelData = levelData;
         offer.gameUISystem = flow;
         results.gameUiSystem = flow;
+        LevelTutorials.Build(hud, gameData, levelData, setup.Player);
+        if (setup.Level != null) LevelTutorials.SuperShotHint(hud, levelData, setup.Level);
         results.NewUpgradeUI = upgradeOffer;
         results.coinsManager = coinFlight;
         coinBar.gameData = gameData;

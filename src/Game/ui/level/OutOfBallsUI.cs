@@ -7,14 +7,15 @@ namespace Rubble.Game.UI.Level;
 
 /// <summary>
 /// The offer shown the first time a level runs out of balls without a win: one more ball for a watched
-/// rewarded advert, or give up and take the loss. Set in the scene: every field. Lives with its level
+/// rewarded advert, or give up and take the loss. Made with its parts and level; the screen flow, made
+/// after it, is handed over by the level interface. Lives with its level
 /// scene; main thread only.
 /// </summary>
 public sealed class OutOfBallsUI : Component
 {
     public required Button watchAdBtn;
     public required Button passBtn;
-    public LevelData levelData = null!;
+    public required LevelData levelData;
     public GameUISystem gameUISystem = null!;
     public required Text headerText;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Rubble.Game.App;
+using Rubble.Game.Gameplay;
 using Rubble.Platform;
 using Rubble.Platform.UI;
 using static Rubble.Game.UI.Level.LevelButtons;
@@ -24,7 +26,7 @@ public static class PanelBuilders
         return background;
     }
 
-    public static PauseMenu PauseMenu(SceneObject canvas, SceneObject ui)
+    public static PauseMenu PauseMenu(SceneObject canvas, SceneObject ui, LevelLoader levelLoader)
     {
         var root = Fill(canvas, "PauseMenu").SceneObject;
         var t = canvas.Engine.Localization;
@@ -44,10 +46,12 @@ public static class PanelBuilders
             shopBtn = shop,
             mapBtn = map,
             UI = ui,
+            levelLoader = levelLoader,
         });
     }
 
-    public static OutOfBallsUI OutOfBalls(SceneObject canvas)
+    /// <summary>The out-of-balls offer; it still needs the screen flow, made after it.</summary>
+    public static OutOfBallsUI OutOfBalls(SceneObject canvas, LevelData levelData)
     {
         var root = Fill(canvas, "OutOfBalls").SceneObject;
         var t = canvas.Engine.Localization;
@@ -68,6 +72,7 @@ public static class PanelBuilders
         {
             watchAdBtn = watch,
             passBtn = pass,
+            levelData = levelData,
             headerText = header,
         });
     }

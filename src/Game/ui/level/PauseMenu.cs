@@ -21,7 +21,7 @@ public sealed class PauseMenu : Component
     public required Button shopBtn;
     public required Button mapBtn;
     public required SceneObject UI;
-    public LevelLoader levelLoader = null!;
+    public required LevelLoader levelLoader;
     public GameUISystem? gameUiSystem;
 
     private RoutineHandle? fading;
