@@ -34,10 +34,10 @@ public static class NewUpgradePanelBuilder
         cardRect.AnchoredPosition = new Vector2(0f, 62f);
         var item = card.GetComponent<UpgradeItem>()!;
         // On the offer the card shows the price alone; the panel's own buttons act.
-        card.Find(UpgradeCardTemplate.BuyButtonPath)!.SetActive(false);
-        card.Find(UpgradeCardTemplate.EquipButtonPath)!.SetActive(false);
-        card.Find(UpgradeCardTemplate.EquippedLabelPath)!.SetActive(false);
-        var check = card.Find(UpgradeCardTemplate.CheckPath)!;
+        item.buyBtn.SceneObject.SetActive(false);
+        item.equipBtn.SceneObject.SetActive(false);
+        item.equipedTxt.SetActive(false);
+        var check = item.boughtCheck;
         check.SetActive(false);
         PanelAnimations.AddPopOnTrigger(check, NewUpgradeUI.ClaimTrigger);
 
@@ -55,7 +55,7 @@ public static class NewUpgradePanelBuilder
             continueBtn = continueButton,
             notNowBtn = notNow,
             gameData = gameData,
-            price = card.Find(UpgradeCardTemplate.PricePath)!,
+            price = item.priceTag,
             checkMark = check,
             cannonImage = item.cannonImage.SceneObject,
             ballImage = item.ballImage.SceneObject,

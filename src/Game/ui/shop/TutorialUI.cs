@@ -125,8 +125,8 @@ public sealed class TutorialUI : Component
     {
         var data = upgradesUI.gameData;
         var card = upgradesUI.activeTab == ShopTab.Balls
-            ? data.GetNextBallToBuy() is { } ball ? "Ball-" + ball.id : null
-            : data.GetNextCannonToBuy() is { } cannon ? "Cannon-" + cannon.id : null;
-        return card == null ? null : upgradesUI.content?.FindChild(card)?.Find("Shared/BuyBtn");
+            ? data.GetNextBallToBuy() is { } ball ? UpgradesUI.BallCardPrefix + ball.id : null
+            : data.GetNextCannonToBuy() is { } cannon ? UpgradesUI.CannonCardPrefix + cannon.id : null;
+        return card == null ? null : upgradesUI.content?.FindChild(card)?.GetComponent<UpgradeItem>()?.buyBtn.SceneObject;
     }
 }

@@ -134,17 +134,17 @@ public sealed class UpgradesUI : Component
 
     public void InitAllCannonButtons(UpgradeItem upgradeItem, CannonData cannonData)
     {
-        var buy = CardButton(upgradeItem, UpgradeCardTemplate.BuyButtonPath);
+        var buy = upgradeItem.buyBtn;
         buy.OnClick.AddListener(() => BuyCannonButtonOnClick(upgradeItem.id, upgradeItem));
-        CardButton(upgradeItem, UpgradeCardTemplate.EquipButtonPath).OnClick.AddListener(() => EquipCannonButtonOnClick(upgradeItem.id, upgradeItem));
+        upgradeItem.equipBtn.OnClick.AddListener(() => EquipCannonButtonOnClick(upgradeItem.id, upgradeItem));
         buy.Interactable = gameData.CanBuyCannon(cannonData.id);
     }
 
     public void InitAllBallButtons(UpgradeItem upgradeItem, BallData ballData)
     {
-        var buy = CardButton(upgradeItem, UpgradeCardTemplate.BuyButtonPath);
+        var buy = upgradeItem.buyBtn;
         buy.OnClick.AddListener(() => BuyBallButtonOnClick(upgradeItem.id, upgradeItem));
-        CardButton(upgradeItem, UpgradeCardTemplate.EquipButtonPath).OnClick.AddListener(() => EquipBallButtonOnClick(upgradeItem.id, upgradeItem));
+        upgradeItem.equipBtn.OnClick.AddListener(() => EquipBallButtonOnClick(upgradeItem.id, upgradeItem));
         buy.Interactable = gameData.CanBuyBall(ballData.id);
     }
 
@@ -229,11 +229,11 @@ public sealed class UpgradesUI : Component
     private static void ShowState(UpgradeItem upgradeItem, bool equipped, bool owned)
     {
         var card = upgradeItem.SceneObject;
-        Part(card, UpgradeCardTemplate.BuyButtonPath).SetActive(!owned);
-        Part(card, UpgradeCardTemplate.EquipButtonPath).SetActive(owned && !equipped);
-        Part(card, UpgradeCardTemplate.EquippedLabelPath).SetActive(equipped);
-        Part(card, UpgradeCardTemplate.PricePath).SetActive(!owned);
-        Part(card, UpgradeCardTemplate.CheckPath).SetActive(owned);
+        upgradeItem.buyBtn.SceneObject.SetActive(!owned);
+        upgradeItem.equipBtn.SceneObject.SetActive(owned && !equipped);
+        upgradeItem.equipedTxt.SetActive(equipped);
+        upgradeItem.priceTag.SetActive(!owned);
+        upgradeItem.boughtCheck.SetActive(owned);
         card.GetComponent<Image>()!.Color = equipped ? EquippedCardColor : Color.White;
     }
 
@@ -250,11 +250,6 @@ public sealed class UpgradesUI : Component
 
     private UpgradeItem? FindCard(string prefix, int id) =>
         content?.FindChild(prefix + id.ToString(CultureInfo.InvariantCulture))?.GetComponent<UpgradeItem>();
-
-    private static Button CardButton(UpgradeItem upgradeItem, string path) => Part(upgradeItem.SceneObject, path).GetComponent<Button>()!;
-
-    private static SceneObject Part(SceneObject card, string path) =>
-        card.Find(path) ?? throw new InvalidOperationException($"The card '{card.Name}' has no '{path}'.");
 
     // The rewarded coin gift and the fade-out that ends in the closed event.
     /// <summary>Fades the shop out, hides it and then raises <see cref="ClosedEvent"/>; ignored while a fade is already running.</summary>
@@ -292,10 +287,10 @@ public sealed class UpgradesUI : Component
             ShowGiftGain(lastCompletedLevelReward);
             if (activeTab == ShopTab.Cannons)
                 foreach (var (card, cannon) in cannonsList)
-                    CardButton(card.GetComponent<UpgradeItem>()!, UpgradeCardTemplate.BuyButtonPath).Interactable = gameData.CanBuyCannon(cannon.id);
+                    card.GetComponent<UpgradeItem>()!.buyBtn.Interactable = gameData.CanBuyCannon(cannon.id);
             else
                 foreach (var (card, ball) in ballList)
-                    CardButton(card.GetComponent<UpgradeItem>()!, UpgradeCardTemplate.BuyButtonPath).Interactable = gameData.CanBuyBall(ball.id);
+                    card.GetComponent<UpgradeItem>()!.buyBtn.Interactable = gameData.CanBuyBall(ball.id);
         }
         if (IsAlive) watchAdBtn.Interactable = true;
     }
