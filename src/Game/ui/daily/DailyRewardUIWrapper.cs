@@ -27,11 +27,15 @@ public sealed class DailyRewardUIWrapper : Component
     public static readonly Color LaterColor = new(1f, 1f, 225f / 255f, 50f / 255f);
 
     public required SceneObject panel;
+    /// <summary>The cells under <see cref="panel"/>, day 1 first.</summary>
+    public required IReadOnlyList<DailyRewardDayCell> dayCells;
     public required Button claimBtn;
     public required SceneObject claimedBtn;
     public required Button watchAdBtn;
     public required Text watchAdBtnTxt;
     public required SceneObject rewardInBtn;
+    /// <summary>The countdown inside <see cref="rewardInBtn"/>.</summary>
+    public required Text timeTxt;
     public required SceneObject noInternetBtn;
     public required GameData gameData;
     public required Database database;
@@ -101,20 +105,17 @@ public sealed class DailyRewardUIWrapper : Component
         var rewards = Config.GetRewards();
         for (var i = 1; i <= rewards.Count; i++)
         {
-            var text = Cell(i, "Text")?.GetComponent<Text>();
-            if (text == null) break;
-            text.Value = "+" + rewards[i - 1].ToString(CultureInfo.InvariantCulture);
-            var image = Cell(i, "Image")?.GetComponent<Image>();
-            var check = Cell(i, "Check");
+            if (CellOf(i) is not { } cell) break;
+            cell.Text.Value = "+" + rewards[i - 1].ToString(CultureInfo.InvariantCulture);
             if (i < Status.day)
             {
-                check?.SetActive(true);
+                cell.Check.SetActive(true);
                 continue;
             }
             var colour = i > Status.day ? LaterColor : TodayColor;
-            if (image != null) image.Color = colour;
-            text.Color = colour;
-            check?.SetActive(false);
+            cell.Image.Color = colour;
+            cell.Text.Color = colour;
+            cell.Check.SetActive(false);
         }
         if (Config.IsRewardForDay(Status.day)) ShowRewardInButton();
         else ShowClaimedButton();
@@ -137,7 +138,7 @@ public sealed class DailyRewardUIWrapper : Component
     public void ShowRewardInButton()
     {
         Show(rewardIn: true);
-        TimeText.Value = Engine.Localization.Translate("Loading", "");
+        timeTxt.Value = Engine.Localization.Translate("Loading", "");
     }
 
     public void ShowClaimRewardButton() => Show(claim: true);
@@ -157,12 +158,11 @@ public sealed class DailyRewardUIWrapper : Component
         texts.SetToken("HoursToken", remaining.Hours);
         texts.SetToken("MinutesToken", remaining.Minutes);
         texts.SetToken("SecondsToken", remaining.Seconds);
-        TimeText.Value = texts.Translate("HoursMinutesSeconds", "{HoursToken}h {MinutesToken}m {SecondsToken}s");
+        timeTxt.Value = texts.Translate("HoursMinutesSeconds", "{HoursToken}h {MinutesToken}m {SecondsToken}s");
     }
 
-    private Text TimeText => rewardInBtn.FindChild("timeTxt")!.GetComponent<Text>()!;
 
-    private SceneObject? Cell(int day, string part) => panel.Find("Day" + day.ToString(CultureInfo.InvariantCulture) + "/" + part);
+    private DailyRewardDayCell? CellOf(int day) => day >= 1 && day <= dayCells.Count ? dayCells[day - 1] : null;
 
     private void Show(bool rewardIn = false, bool claim = false, bool claimed = false)
     {
@@ -183,12 +183,10 @@ public sealed class DailyRewardUIWrapper : Component
         if (IsClosing) return;
         ShowClaimedButton();
         var day = Status.day;
-        var text = Cell(day, "Text");
-        if (text != null && internetTimeOnInit - Status.GetLastRewardAt() >= dailyRewardPeriod)
+        if (CellOf(day) is { } cell && internetTimeOnInit - Status.GetLastRewardAt() >= dailyRewardPeriod)
         {
-            var check = Cell(day, "Check");
-            check?.SetActive(true);
-            check?.GetComponent<Animator>()?.SetTrigger(ClaimTrigger);
+            cell.Check.SetActive(true);
+            cell.Check.GetComponent<Animator>()?.SetTrigger(ClaimTrigger);
             gameData.AddCoins(multiplier * Config.FindRewardByDay(day));
             Status.ClaimToday(internetTimeOnInit);
             notificationCircle.SetActive(false);
@@ -248,3 +246,6 @@ public sealed class DailyRewardUIWrapper : Component
         dailyRewardUI.SetActive(false);
     }
 }
+
+/// <summary>One day's cell of the daily reward panel: its card, its amount and the claimed mark that pops on "Claim".</summary>
+public sealed record DailyRewardDayCell(Image Image, Text Text, SceneObject Check);

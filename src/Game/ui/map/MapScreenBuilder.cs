@@ -95,6 +95,7 @@ public static class MapScreenBuilder
             bossesWrapper = bossesPill,
             bossesText = bossesText,
         });
+        // The panels over the map are made after the map screen that opens them, and the board before both: they get them now.
         var intro = LevelIntroBuilder.Build(screen, mapUI, levelLoader, gameData, play.SceneObject, shopHint, levelPictures);
         mapHandler.levelIntroUI = intro;
         mapUI.levelIntro = intro.SceneObject;
