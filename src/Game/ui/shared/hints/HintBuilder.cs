@@ -40,12 +40,15 @@ public static class HintBuilder
                 AddImage(hole.SceneObject, null, Color.White.WithAlpha(0f));
                 opening = hole.SceneObject.AddComponent<Button>();
             }
-            root.AddComponent<Spotlight>(s =>
+            root.AddComponent(new Spotlight
             {
-                s.focus = focus;
-                (s.top, s.bottom, s.left, s.right) = (top, bottom, left, right);
-                s.frame = frame.RectTransform;
-                s.opening = hole;
+                focus = focus,
+                top = top,
+                bottom = bottom,
+                left = left,
+                right = right,
+                frame = frame.RectTransform,
+                opening = hole,
             });
         }
         var ring = AddImage(Place(root, "Ring", UiAnchor.BottomLeft, Vector2.Zero, Vector2.Zero).SceneObject, HintSprites.Ring, UiLook.Gold, raycastTarget: false);
