@@ -31,7 +31,7 @@ public static class Wiring
             foreach (var component in o.Components)
                 foreach (var field in Owed(component.GetType()))
                     if (field.GetValue(component) == null)
-                        missing.Add($"{component.GetType().Name}.{field.Name} on {PathOf(o)}");
+                        missing.Add($"{component.GetType().Name}.{NameOf(field)} on {PathOf(o)}");
         return missing;
     }
 
@@ -42,6 +42,10 @@ public static class Wiring
         for (var p = o.Parent; p != null; p = p.Parent) path = p.Name + "/" + path;
         return $"{path} in {(o.Scene.Name.Length == 0 ? "no scene" : o.Scene.Name)}";
     }
+
+    /// <summary>A field's name as written, a property's for the field behind it ("&lt;Title&gt;k__BackingField" is "Title").</summary>
+    private static string NameOf(FieldInfo field) =>
+        field.Name.StartsWith('<') ? field.Name[1..field.Name.IndexOf('>')] : field.Name;
 
     /// <summary>
     /// The fields a builder must fill: only the game's own components are held to it (the engine's fill
