@@ -37,6 +37,7 @@ public sealed class EndGameUI : Component
     public required Button nextLevelBtn;
     public required Button playRandomBtn;
     public required Button shopBtn;
+    /// <summary>Made after this panel, which it shows and hides: the level interface hands it over once it exists.</summary>
     public GameUISystem gameUiSystem = null!;
     public required StarWithParticles star1;
     public required StarWithParticles star2;

@@ -36,6 +36,7 @@ public sealed class GameUI : Component, ICannonHud
     public required Button settingsBtn;
     public required Button pauseBtn;
     public LevelLoader? levelLoader;
+    /// <summary>Made after this panel, which it shows and hides: the level interface hands it over once it exists.</summary>
     public GameUISystem gameUISystem = null!;
     public Text? currentLevelText;
     public Text? nextLevelText;

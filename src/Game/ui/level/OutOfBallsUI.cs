@@ -16,6 +16,7 @@ public sealed class OutOfBallsUI : Component
     public required Button watchAdBtn;
     public required Button passBtn;
     public required LevelData levelData;
+    /// <summary>Made after this panel, which it shows and hides: the level interface hands it over once it exists.</summary>
     public GameUISystem gameUISystem = null!;
     public required Text headerText;
 

@@ -24,9 +24,11 @@ public sealed class MapHandler : Component
     public required GameData gameData;
     public string? activeLevel;
     public required Database database;
+    // The map screen is made after the board it drives; its builder hands these over.
     public LevelIntroUI levelIntroUI = null!;
     public Button playButton = null!;
     public required PlayerMovement player;
+    /// <summary>Part of the map screen, handed over like <see cref="levelIntroUI"/>.</summary>
     public MapLevelTutorial mapLevelTutorial = null!;
     public bool enabledClick = true;
     public bool dragging;

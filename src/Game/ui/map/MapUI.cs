@@ -22,6 +22,7 @@ public sealed class MapUI : Component
     public const int BossCounterFromLevel = 15;
     public const float DailyRewardDelaySeconds = 0.5f;
 
+    // The panels over the map are made after the screen that opens them; the map screen's builder hands them over.
     public SceneObject upgradesUI = null!;
     public SceneObject settingsUI = null!;
     public SceneObject levelIntro = null!;
@@ -30,6 +31,7 @@ public sealed class MapUI : Component
     public required SceneObject playBtn;
     public required SceneObject shopBtn;
     public required SceneObject settingsBtn;
+    /// <summary>Made after this screen, like the other panels.</summary>
     public SceneObject dailyRewardUIWrapper = null!;
     public required SceneObject dailyRewardBtn;
     public required GameData gameData;

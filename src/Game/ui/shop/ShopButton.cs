@@ -29,10 +29,7 @@ public sealed class ShopButton : Component
         Repeat(UpdateCustom, 0f, UpdateSeconds);
     }
 
-    protected override void OnEnable()
-    {
-        if (gameData != null) UpdateNotifButton();
-    }
+    protected override void OnEnable() => UpdateNotifButton();
 
     public void UpdateNotifButton()
     {
