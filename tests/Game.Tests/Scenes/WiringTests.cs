@@ -3,7 +3,10 @@ using Rubble.Game.Services;
 using Rubble.Game.Tests.Data;
 using Rubble.Game.Tests.LevelUI;
 using Rubble.Game.UI;
+using Rubble.Game.UI.Level;
+using Rubble.Game.UI.Map;
 using Rubble.Platform;
+using Rubble.Platform.UI;
 
 namespace Rubble.Game.Tests.Scenes;
 
@@ -34,5 +37,24 @@ public class WiringTests
             missing.AddRange(Wiring.Unwired(host.Engine.Scenes.Active.AllObjects()));
         }
         Assert.True(missing.Count == 0, "Not wired:\n" + string.Join("\n", missing));
+    }
+
+    [Fact]
+    public void The_check_names_each_missing_reference_with_its_object_and_passes_over_optional_ones()
+    {
+        var host = new HeadlessHost();
+        var screen = host.Engine.Scenes.Active.CreateObject("Screen");
+        // A tip handed a null record, as a builder passing a value it never got would.
+        var tip = screen.AddChild("Tip");
+        tip.AddComponent(new Tip { gameData = null!, tipImg = tip });
+        // Everything the coin bar holds may be absent; the engine's own components fill theirs as they go.
+        var bar = screen.AddChild("Bar");
+        bar.AddComponent(new SharedUI());
+        bar.AddComponent<Button>();
+
+        Assert.Equal(["Tip.gameData on Screen/Tip in no scene"], Wiring.Unwired(screen.SelfAndDescendants()));
+        var thrown = Assert.Throws<InvalidOperationException>(() => Wiring.Check(screen));
+        Assert.Contains("Tip.gameData on Screen/Tip", thrown.Message);
+        Wiring.Check(bar);
     }
 }
