@@ -67,7 +67,7 @@ public static class MapScreenBuilder
             mapHandler = mapHandler,
             gameData = gameData,
             avoid = [RectTransform.Of(play.SceneObject), RectTransform.Of(shop.SceneObject), RectTransform.Of(settings.SceneObject),
-            RectTransform.Of(daily.SceneObject), RectTransform.Of(starsText.SceneObject.Parent!), RectTransform.Of(bossesPill)],
+                RectTransform.Of(daily.SceneObject), RectTransform.Of(starsText.SceneObject.Parent!), RectTransform.Of(bossesPill)],
         });
 
         // The arrows move the map's level selection; the tab keys step between its buttons.
