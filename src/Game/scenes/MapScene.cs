@@ -28,11 +28,11 @@ public static class MapScene
         AddScenery(scene, positions);
         var marker = AddMarker(scene, positions.Count > 0 ? positions[0] : System.Numerics.Vector3.Zero);
         var loader = SceneTransition.AddLoader(scene, gameData);
-        var handler = board.AddComponent<MapHandler>(h =>
+        var handler = board.AddComponent(new MapHandler
         {
-            h.gameData = gameData;
-            h.database = gameData.database;
-            h.player = marker;
+            gameData = gameData,
+            database = gameData.database,
+            player = marker,
         });
         MapScreenBuilder.Build(scene, gameData, handler, touchMove, loader, levelPictures, mixer);
     }
@@ -151,18 +151,18 @@ public static class MapScene
         skull.Transform.LocalScale = new Vector3(1.1f);
         skull.SetActive(false);
 
-        button.AddComponent<LevelButtonV2>(b =>
+        button.AddComponent(new LevelButtonV2
         {
-            b.gameData = gameData;
-            b.star1 = stars[0];
-            b.star2 = stars[1];
-            b.star3 = stars[2];
-            b.levelText = number;
-            b.circle = circle;
-            b.circleInactive = cover;
-            b.starActive = MapArt.StarActive;
-            b.starInactive = MapArt.StarInactive;
-            b.skull = skull;
+            gameData = gameData,
+            star1 = stars[0],
+            star2 = stars[1],
+            star3 = stars[2],
+            levelText = number,
+            circle = circle,
+            circleInactive = cover,
+            starActive = MapArt.StarActive,
+            starInactive = MapArt.StarInactive,
+            skull = skull,
         });
     }
 

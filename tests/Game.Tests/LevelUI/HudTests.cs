@@ -37,10 +37,10 @@ public class HudTests
         var inactive = toggle.SceneObject.FindChild("Inactive")!.GetComponent<Image>()!;
         var animation = toggle.GetComponent<Animation>()!;
         Assert.Equal("2", amount.Value);
-        Assert.True(animation.IsPlaying(GameUI.SuperShotIdleClip));
+        Assert.True(animation.IsPlaying(SuperShotToggle.SuperShotIdleClip));
 
         Assert.True(toggle.Press());
-        Assert.False(animation.IsPlaying(GameUI.SuperShotIdleClip));
+        Assert.False(animation.IsPlaying(SuperShotToggle.SuperShotIdleClip));
         f.FireAndReload();
         Assert.True(toggle.IsOn);
         Assert.True(toggle.Interactable);
@@ -51,7 +51,7 @@ public class HudTests
         Assert.False(toggle.Interactable);
         Assert.Equal("0", amount.Value);
         Assert.Equal(GameUI.Dimmed, inactive.Color);
-        Assert.False(animation.IsPlaying(GameUI.SuperShotIdleClip));
+        Assert.False(animation.IsPlaying(SuperShotToggle.SuperShotIdleClip));
         Assert.Equal(0, f.LevelData.superShotsAmount);
         Assert.Equal(3, f.LevelData.ballsLeft);
     }

@@ -10,9 +10,11 @@ namespace Rubble.Game.Services;
 /// </summary>
 public sealed class BannerView : Component
 {
-    private HouseAdverts adverts = null!;
-    private SceneObject window = null!;
-    private Text line = null!;
+    private readonly HouseAdverts adverts;
+    private readonly SceneObject window;
+    private readonly Text line;
+
+    private BannerView(HouseAdverts adverts, SceneObject window, Text line) => (this.adverts, this.window, this.line) = (adverts, window, line);
 
     public const float Height = 56f;
 
@@ -21,9 +23,7 @@ public sealed class BannerView : Component
 
     internal static BannerView Build(SceneObject canvas, OverlayLook look, HouseAdverts adverts)
     {
-        var (view, window) = OverlayLook.View<BannerView>(canvas, "Banner");
-        view.adverts = adverts;
-        view.window = window;
+        var (root, window) = OverlayLook.Frame(canvas, "Banner");
         var strip = RectTransform.Create(window, "Strip");
         strip.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         strip.Pivot = new Vector2(0.5f, 0f);
@@ -33,8 +33,7 @@ public sealed class BannerView : Component
         var star = OverlayLook.Place(strip.SceneObject, "Star", new Vector2(0f, 0.5f), new Vector2(36f, 2f), new Vector2(40f, 40f));
         OverlayLook.Picture(star, look.Star);
         var text = OverlayLook.Place(strip.SceneObject, "Line", new Vector2(0.5f), new Vector2(20f, 2f), new Vector2(660f, Height - 14f));
-        view.line = OverlayLook.Label(text, 24f, headline: true);
-        return view;
+        return root.AddComponent(new BannerView(adverts, window, OverlayLook.Label(text, 24f, headline: true)));
     }
 
     protected override void OnUpdate()

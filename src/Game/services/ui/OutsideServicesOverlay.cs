@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rubble.Platform;
+using Rubble.Game.UI;
 using Rubble.Platform.UI;
 
 namespace Rubble.Game.Services;
@@ -18,25 +19,32 @@ public sealed class OutsideServicesOverlay : Component
     public const int OverlaySortOrder = 1000;
 
     /// <summary>Null when adverts are off.</summary>
-    public HouseAdvertView? HouseAdvert { get; private set; }
+    public HouseAdvertView? HouseAdvert { get; private init; }
     /// <summary>Null when adverts are off.</summary>
-    public BannerView? Banner { get; private set; }
-    public CrossPromotionView CrossPromotion { get; private set; } = null!;
-    public ConsentView Consent { get; private set; } = null!;
-    public NotificationToastView Toast { get; private set; } = null!;
+    public BannerView? Banner { get; private init; }
+    public required CrossPromotionView CrossPromotion { get; init; }
+    public required ConsentView Consent { get; init; }
+    public required NotificationToastView Toast { get; init; }
 
     public static OutsideServicesOverlay Build(Engine engine)
     {
         var services = OutsideServices.Of(engine) ?? throw new InvalidOperationException("Create the outside services before their overlay.");
         var look = new OverlayLook();
         var top = NewCanvas(engine, "OutsideServicesOverlay", OverlaySortOrder);
-        var overlay = top.AddComponent<OutsideServicesOverlay>();
         var adverts = services.Adverts;
-        if (adverts != null) overlay.Banner = BannerView.Build(NewCanvas(engine, "OutsideServicesBanner", BannerSortOrder), look, adverts);
-        overlay.CrossPromotion = CrossPromotionView.Build(top, look, services.CrossPromotion);
-        if (adverts != null) overlay.HouseAdvert = HouseAdvertView.Build(top, look, adverts);
-        overlay.Consent = ConsentView.Build(top, look, services.Privacy);
-        overlay.Toast = NotificationToastView.Build(top, look, services.Toasts, services.NotificationService);
+        var banner = adverts == null ? null : BannerView.Build(NewCanvas(engine, "OutsideServicesBanner", BannerSortOrder), look, adverts);
+        var crossPromotion = CrossPromotionView.Build(top, look, services.CrossPromotion);
+        var houseAdvert = adverts == null ? null : HouseAdvertView.Build(top, look, adverts);
+        var overlay = top.AddComponent(new OutsideServicesOverlay
+        {
+            Banner = banner,
+            CrossPromotion = crossPromotion,
+            HouseAdvert = houseAdvert,
+            Consent = ConsentView.Build(top, look, services.Privacy),
+            Toast = NotificationToastView.Build(top, look, services.Toasts, services.NotificationService),
+        });
+        Wiring.Check(top);
+        if (overlay.Banner != null) Wiring.Check(overlay.Banner.SceneObject);
         return overlay;
     }
 

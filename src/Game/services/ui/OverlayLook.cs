@@ -35,14 +35,14 @@ internal sealed class OverlayLook
     /// A view component on an element that stays active (so it can follow its service every frame) and
     /// the hidden full-window element it shows and hides.
     /// </summary>
-    public static (T View, SceneObject Window) View<T>(SceneObject canvas, string name) where T : Component, new()
+    public static (SceneObject Root, SceneObject Window) Frame(SceneObject canvas, string name)
     {
         var root = RectTransform.Create(canvas, name);
         root.Stretch();
         var window = RectTransform.Create(root.SceneObject, "Window");
         window.Stretch();
         window.SceneObject.SetActive(false);
-        return (root.SceneObject.AddComponent<T>(), window.SceneObject);
+        return (root.SceneObject, window.SceneObject);
     }
 
     /// <summary>A full-window element that catches every pointer, so nothing beneath it can be touched.</summary>

@@ -44,8 +44,9 @@ public static class DailyRewardPanelBuilder
         var days = Place(body, "Days", UiAnchor.Centre, new Vector2(0f, 30f), new Vector2(PanelSize.X - 60f, CellSize.Y)).SceneObject;
         var count = gameData.database.GetDailyRewardConfig().GetRewards().Count;
         var width = count * CellSize.X + Math.Max(0, count - 1) * CellGap;
+        var cells = new List<DailyRewardDayCell>();
         for (var day = 1; day <= count; day++)
-            DayCell(days, day, new Vector2(-width / 2f + CellSize.X / 2f + (day - 1) * (CellSize.X + CellGap), 0f));
+            cells.Add(DayCell(days, day, new Vector2(-width / 2f + CellSize.X / 2f + (day - 1) * (CellSize.X + CellGap), 0f)));
 
         var states = Place(body, "Buttons", UiAnchor.Bottom, new Vector2(0f, 36f), new Vector2(900f, 100f)).SceneObject;
         var claim = ChunkyButton(states, "ClaimBtn", ButtonTone.Green, t.Translate("ClaimBtn", "CLAIM"), 36f, UiAnchor.Centre,
@@ -53,13 +54,13 @@ public static class DailyRewardPanelBuilder
         var watch = ChunkyButton(states, "WatchAdBtn", ButtonTone.Purple, "", 0f, UiAnchor.Centre, new Vector2(170f, 0f), new Vector2(300f, 96f));
         Picture(watch.SceneObject, "Play", UiSprites.Play, UiAnchor.Left, new Vector2(24f, 4f), new Vector2(46f, 46f));
         var watchText = LevelButtons.Caption(watch.SceneObject, "", 34f, 70f);
-        var claimed = Pill(states, "ClaimedBtn", t.Translate("ClaimedBtn", "CLAIMED!"));
+        var claimed = Pill(states, "ClaimedBtn", t.Translate("ClaimedBtn", "CLAIMED!")).Root;
         var rewardIn = Pill(states, "RewardInBtn", t.Translate("NextRewardIn", "NEXT REWARD IN"));
-        var pillLabel = rewardIn.FindChild("Label")!;
-        RectTransform.Of(pillLabel).AnchoredPosition = new Vector2(0f, 18f);
-        pillLabel.GetComponent<Text>()!.FontSize = 24f;
-        Label(rewardIn, "timeTxt", "", 34f, UiAnchor.Centre, new Vector2(0f, -18f), new Vector2(440f, 44f), color: UiLook.Gold);
-        var noInternet = Pill(states, "NoInternetBtn", t.Translate("NoInternet", "NO CONNECTION"));
+        var pillLabel = rewardIn.Caption;
+        pillLabel.RectTransform.AnchoredPosition = new Vector2(0f, 18f);
+        pillLabel.FontSize = 24f;
+        var timer = Label(rewardIn.Root, "timeTxt", "", 34f, UiAnchor.Centre, new Vector2(0f, -18f), new Vector2(440f, 44f), color: UiLook.Gold);
+        var noInternet = Pill(states, "NoInternetBtn", t.Translate("NoInternet", "NO CONNECTION")).Root;
         noInternet.SetActive(false);
 
         // Beside the map's gift and gear rather than over them: the backdrop dims them but they still show.
@@ -69,50 +70,53 @@ public static class DailyRewardPanelBuilder
 
         root.AddComponent<FocusPanel>(p => p.MainButton = claim);
         var notifications = holder.AddComponent<MobileNotificationsManager>();
-        return holder.AddComponent<DailyRewardUIWrapper>(w =>
+        return holder.AddComponent(new DailyRewardUIWrapper
         {
-            w.panel = days;
-            w.claimBtn = claim;
-            w.claimedBtn = claimed;
-            w.watchAdBtn = watch;
-            w.watchAdBtnTxt = watchText;
-            w.rewardInBtn = rewardIn;
-            w.noInternetBtn = noInternet;
-            w.gameData = gameData;
-            w.database = gameData.database;
-            w.closeBtn = close.AddComponent<Button>();
-            w.mapUI = mapUI;
-            w.notificationCircle = notificationCircle;
-            w.mobileNotificationsManager = notifications;
-            w.dailyRewardUI = root;
-            w.coinsManager = coinFlight;
+            panel = days,
+            dayCells = cells,
+            claimBtn = claim,
+            claimedBtn = claimed,
+            watchAdBtn = watch,
+            watchAdBtnTxt = watchText,
+            rewardInBtn = rewardIn.Root,
+            timeTxt = timer,
+            noInternetBtn = noInternet,
+            gameData = gameData,
+            database = gameData.database,
+            closeBtn = close.AddComponent<Button>(),
+            mapUI = mapUI,
+            notificationCircle = notificationCircle,
+            mobileNotificationsManager = notifications,
+            dailyRewardUI = root,
+            coinsManager = coinFlight,
         });
     }
 
     /// <summary>A day's cell: "Image" the card, "Text" the amount, "Check" the claimed mark that pops on "Claim".</summary>
-    private static void DayCell(SceneObject days, int day, Vector2 position)
+    private static DailyRewardDayCell DayCell(SceneObject days, int day, Vector2 position)
     {
         var cell = Place(days, "Day" + day.ToString(CultureInfo.InvariantCulture), UiAnchor.Centre, position, CellSize).SceneObject;
-        AddImage(Fill(cell, "Image").SceneObject, UiSprites.Card, raycastTarget: false);
+        var card = AddImage(Fill(cell, "Image").SceneObject, UiSprites.Card, raycastTarget: false);
         var t = cell.Engine.Localization;
         t.SetToken("DayNumberToken", day);
         Label(cell, "DayLabel", t.Translate("DayNumber", "DAY {DayNumberToken}"), 24f, UiAnchor.Top, new Vector2(0f, -12f), new Vector2(110f, 32f),
             color: UiLook.SoftInk, outline: false);
         Picture(cell, "Coin", UiSprites.Coin, UiAnchor.Centre, new Vector2(0f, 6f), new Vector2(64f, 64f));
-        Label(cell, "Text", "", 30f, UiAnchor.Bottom, new Vector2(0f, 16f), new Vector2(114f, 40f));
+        var amount = Label(cell, "Text", "", 30f, UiAnchor.Bottom, new Vector2(0f, 16f), new Vector2(114f, 40f));
         // Stamped on the coin's lower right, clear of the day above and the amount below.
         var check = Picture(cell, "Check", UiSprites.Check, UiAnchor.Centre, new Vector2(32f, -6f), new Vector2(52f, 52f)).SceneObject;
         PanelAnimations.AddPopOnTrigger(check, DailyRewardUIWrapper.ClaimTrigger);
         check.SetActive(false);
+        return new DailyRewardDayCell(card, amount, check);
     }
 
     /// <summary>A grey pill where the buttons go, for the states that are not pressed.</summary>
-    private static SceneObject Pill(SceneObject parent, string name, string caption)
+    private static (SceneObject Root, Text Caption) Pill(SceneObject parent, string name, string caption)
     {
         var pill = Place(parent, name, UiAnchor.Centre, Vector2.Zero, new Vector2(480f, 96f)).SceneObject;
         AddImage(pill, UiSprites.Button(ButtonTone.Grey), raycastTarget: false);
-        Label(pill, "Label", caption, 34f, UiAnchor.Centre, new Vector2(0f, 4f), new Vector2(440f, 50f));
+        var label = Label(pill, "Label", caption, 34f, UiAnchor.Centre, new Vector2(0f, 4f), new Vector2(440f, 50f));
         pill.SetActive(false);
-        return pill;
+        return (pill, label);
     }
 }

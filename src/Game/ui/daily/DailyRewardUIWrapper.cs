@@ -16,7 +16,7 @@ namespace Rubble.Game.UI.Daily;
 /// on an object that is always active, so a countdown left running opens the panel when the reward comes
 /// due. Set in the scene: every field but <see cref="coinsManager"/>. Lives with the map; main thread only.
 /// </summary>
-public sealed partial class DailyRewardUIWrapper : Component
+public sealed class DailyRewardUIWrapper : Component
 {
     public const float ClaimFadeDelay = 0.5f;
     public const float AdvertClaimFadeDelay = 1f;
@@ -26,24 +26,28 @@ public sealed partial class DailyRewardUIWrapper : Component
     public static readonly Color TodayColor = new(1f, 1f, 225f / 255f, 1f);
     public static readonly Color LaterColor = new(1f, 1f, 225f / 255f, 50f / 255f);
 
-    public SceneObject panel = null!;
-    public Button claimBtn = null!;
-    public SceneObject claimedBtn = null!;
-    public Button watchAdBtn = null!;
-    public Text watchAdBtnTxt = null!;
-    public SceneObject rewardInBtn = null!;
-    public SceneObject noInternetBtn = null!;
-    public GameData gameData = null!;
-    public Database database = null!;
+    public required SceneObject panel;
+    /// <summary>The cells under <see cref="panel"/>, day 1 first.</summary>
+    public required IReadOnlyList<DailyRewardDayCell> dayCells;
+    public required Button claimBtn;
+    public required SceneObject claimedBtn;
+    public required Button watchAdBtn;
+    public required Text watchAdBtnTxt;
+    public required SceneObject rewardInBtn;
+    /// <summary>The countdown inside <see cref="rewardInBtn"/>.</summary>
+    public required Text timeTxt;
+    public required SceneObject noInternetBtn;
+    public required GameData gameData;
+    public required Database database;
     public DateTime internetTimeOnInit;
     public DateTime internetTimeUpdatedForTimer;
     public bool runTimer;
-    public Button closeBtn = null!;
-    public MapUI mapUI = null!;
-    public SceneObject notificationCircle = null!;
-    public MobileNotificationsManager mobileNotificationsManager = null!;
+    public required Button closeBtn;
+    public required MapUI mapUI;
+    public required SceneObject notificationCircle;
+    public required MobileNotificationsManager mobileNotificationsManager;
     public TimeSpan dailyRewardPeriod = TimeSpan.FromHours(24);
-    public SceneObject dailyRewardUI = null!;
+    public required SceneObject dailyRewardUI;
     public ICoinFlight? coinsManager;
     public int dailyRewardMultiplier = 3;
 
@@ -101,20 +105,17 @@ public sealed partial class DailyRewardUIWrapper : Component
         var rewards = Config.GetRewards();
         for (var i = 1; i <= rewards.Count; i++)
         {
-            var text = Cell(i, "Text")?.GetComponent<Text>();
-            if (text == null) break;
-            text.Value = "+" + rewards[i - 1].ToString(CultureInfo.InvariantCulture);
-            var image = Cell(i, "Image")?.GetComponent<Image>();
-            var check = Cell(i, "Check");
+            if (CellOf(i) is not { } cell) break;
+            cell.Text.Value = "+" + rewards[i - 1].ToString(CultureInfo.InvariantCulture);
             if (i < Status.day)
             {
-                check?.SetActive(true);
+                cell.Check.SetActive(true);
                 continue;
             }
             var colour = i > Status.day ? LaterColor : TodayColor;
-            if (image != null) image.Color = colour;
-            text.Color = colour;
-            check?.SetActive(false);
+            cell.Image.Color = colour;
+            cell.Text.Color = colour;
+            cell.Check.SetActive(false);
         }
         if (Config.IsRewardForDay(Status.day)) ShowRewardInButton();
         else ShowClaimedButton();
@@ -137,7 +138,7 @@ public sealed partial class DailyRewardUIWrapper : Component
     public void ShowRewardInButton()
     {
         Show(rewardIn: true);
-        TimeText.Value = Engine.Localization.Translate("Loading", "");
+        timeTxt.Value = Engine.Localization.Translate("Loading", "");
     }
 
     public void ShowClaimRewardButton() => Show(claim: true);
@@ -157,12 +158,11 @@ public sealed partial class DailyRewardUIWrapper : Component
         texts.SetToken("HoursToken", remaining.Hours);
         texts.SetToken("MinutesToken", remaining.Minutes);
         texts.SetToken("SecondsToken", remaining.Seconds);
-        TimeText.Value = texts.Translate("HoursMinutesSeconds", "{HoursToken}h {MinutesToken}m {SecondsToken}s");
+        timeTxt.Value = texts.Translate("HoursMinutesSeconds", "{HoursToken}h {MinutesToken}m {SecondsToken}s");
     }
 
-    private Text TimeText => rewardInBtn.FindChild("timeTxt")!.GetComponent<Text>()!;
 
-    private SceneObject? Cell(int day, string part) => panel.Find("Day" + day.ToString(CultureInfo.InvariantCulture) + "/" + part);
+    private DailyRewardDayCell? CellOf(int day) => day >= 1 && day <= dayCells.Count ? dayCells[day - 1] : null;
 
     private void Show(bool rewardIn = false, bool claim = false, bool claimed = false)
     {
@@ -172,4 +172,80 @@ public sealed partial class DailyRewardUIWrapper : Component
         claimedBtn.SetActive(claimed);
         noInternetBtn.SetActive(false);
     }
+
+    // Claiming, the advert claim and closing.
+    /// <summary>
+    /// Pays the day's reward times <paramref name="multiplier"/> when it is due, counted from the moment the
+    /// panel read the clock, saves, and closes the panel after <paramref name="fadeOutDelay"/> s of real time.
+    /// </summary>
+    public void ClickClaim(int multiplier, float fadeOutDelay)
+    {
+        if (IsClosing) return;
+        ShowClaimedButton();
+        var day = Status.day;
+        if (CellOf(day) is { } cell && internetTimeOnInit - Status.GetLastRewardAt() >= dailyRewardPeriod)
+        {
+            cell.Check.SetActive(true);
+            cell.Check.GetComponent<Animator>()?.SetTrigger(ClaimTrigger);
+            gameData.AddCoins(multiplier * Config.FindRewardByDay(day));
+            Status.ClaimToday(internetTimeOnInit);
+            notificationCircle.SetActive(false);
+        }
+        gameData.SaveGame();
+        fading = StartRoutine(FadeOutAndHideAfterClaimed(day, fadeOutDelay));
+    }
+
+    public void WatchRewarded()
+    {
+        watchAdBtn.Interactable = false;
+        var sdk = OutsideServices.Of(Engine)?.Sdk;
+        if (sdk == null) RewardedAdCallback(false);
+        else sdk.ShowRewarded(RewardedAdCallback);
+    }
+
+    public void RewardedAdCallback(bool watched)
+    {
+        if (!IsAlive) return;
+        watchAdBtn.Interactable = true;
+        if (!watched)
+        {
+            Engine.Log.Write("not watched");
+            return;
+        }
+        ClickClaim(dailyRewardMultiplier, AdvertClaimFadeDelay);
+        coinsManager?.AddCoins(watchAdBtn.Transform.Position, FlyingCoins);
+    }
+
+    public void CloseDailyReward()
+    {
+        if (IsClosing) return;
+        runTimer = false;
+        fading = StartRoutine(FadeOutAndHide());
+    }
+
+    private IEnumerator FadeOutAndHide()
+    {
+        dailyRewardUI.GetComponent<Animator>()?.SetTrigger(PanelAnimations.FadeOutTrigger);
+        yield return Wait.RealSeconds(FadeOutSeconds);
+        mapUI.EnableControls();
+        Time.Scale = 1f;
+        dailyRewardUI.SetActive(false);
+    }
+
+    private IEnumerator FadeOutAndHideAfterClaimed(int claimedDay, float delay)
+    {
+        yield return Wait.RealSeconds(delay);
+        dailyRewardUI.GetComponent<Animator>()?.SetTrigger(PanelAnimations.FadeOutTrigger);
+        yield return Wait.RealSeconds(FadeOutSeconds);
+        mapUI.EnableControls();
+        if (Config.IsRewardForDay(claimedDay + 1))
+            mobileNotificationsManager.ScheduleDailyRewardNotification(dailyRewardPeriod, Config.FindRewardByDay(claimedDay + 1));
+        else
+            mobileNotificationsManager.RemoveAllNotifications();
+        Time.Scale = 1f;
+        dailyRewardUI.SetActive(false);
+    }
 }
+
+/// <summary>One day's cell of the daily reward panel: its card, its amount and the claimed mark that pops on "Claim".</summary>
+public sealed record DailyRewardDayCell(Image Image, Text Text, SceneObject Check);

@@ -11,7 +11,7 @@ namespace Rubble.Game.UI.Level;
 public sealed class ActionHint : Component
 {
     public InputAction action;
-    public Text label = null!;
+    public required Text label;
 
     protected override void OnUpdate() => Refresh();
 

@@ -18,15 +18,15 @@ public sealed class CollapseReplay : Component
     /// <summary>Frames of the run played a frame while catching up to its last shot.</summary>
     public const int CatchUpFramesPerFrame = 40;
 
-    public RunJournal journal = null!;
-    public ContentBundle content = null!;
-    public Button replayBtn = null!;
+    public required RunJournal journal;
+    public required ContentBundle content;
+    public required Button replayBtn;
     /// <summary>The results' group, faded out and made unpressable while the replay shows.</summary>
-    public CanvasGroup results = null!;
+    public required CanvasGroup results;
     /// <summary>The coin counter over the results, hidden while the replay shows.</summary>
-    public SceneObject coinBar = null!;
-    public SlowReplayUI overlay = null!;
-    public Transform view = null!;
+    public required SceneObject coinBar;
+    public required SlowReplayUI overlay;
+    public required Transform view;
 
     private ReplaySimulation? simulation;
     private PoseMirror? mirror;

@@ -11,51 +11,55 @@ namespace Rubble.Game.UI.Level;
 /// The in-level heads-up display: fire button, super-shot toggle with its count, ball counter, the two
 /// star icons that grey as balls are spent, the destruction bar with the level numbers and the hint,
 /// the level-ends-in countdown with its end-now button, and the pause and settings buttons. It reads the
-/// running level and writes it only through the end-now button. Set in the scene: every field except
-/// those the tablet-or-phone choice finds at start (the bar's fill, percentage, numbers, hint and icon).
+/// running level and writes it only through the end-now button. <see cref="HudBuilder"/> sets every field
+/// except the screen flow (set by the level interface once it exists) and those the tablet-or-phone choice
+/// takes at start from the chosen layout's parts (the bar's fill, percentage, numbers, hint and icon).
 /// Lives with its level scene; main thread only.
 /// </summary>
-public sealed partial class GameUI : Component, ICannonHud
+public sealed class GameUI : Component, ICannonHud
 {
     public const float UpdateSeconds = 0.5f;
     public const float CountdownSeconds = 5f;
-    public const string SuperShotIdleClip = "SuperShotIdle";
-    public const string ClickSuperShotClip = "ClickSuperShot";
     public static readonly Color Dimmed = new(0.7f, 0.7f, 0.7f, 1f);
     public static readonly Color Normal = new(1f, 1f, 1f, 1f);
     public static readonly Color WonOrange = new(242f / 255f, 154f / 255f, 56f / 255f, 1f);
 
-    public LevelData levelData = null!;
-    public SceneObject ballCount = null!;
-    public SceneObject fireBtn = null!;
-    public SceneObject levelendsTimer = null!;
+    public required LevelData levelData;
+    public required SceneObject ballCount;
+    public required SceneObject fireBtn;
+    public required SceneObject levelendsTimer;
     public SceneObject? progressFillImage;
     public SceneObject? progressPercentage;
-    public SceneObject progressBarIpad = null!;
-    public SceneObject progressBar = null!;
-    public SceneObject player = null!;
-    public Button settingsBtn = null!;
-    public Button pauseBtn = null!;
+    public required SceneObject progressBarIpad;
+    public required SceneObject progressBar;
+    public required SceneObject player;
+    public required Button settingsBtn;
+    public required Button pauseBtn;
     public LevelLoader? levelLoader;
+    /// <summary>Made after this panel, which it shows and hides: the level interface hands it over once it exists.</summary>
     public GameUISystem gameUISystem = null!;
     public Text? currentLevelText;
     public Text? nextLevelText;
     public Text? ProgressBarHintTxt;
     public Image? nextLevelIco;
-    public SceneObject endNowBtn = null!;
-    public Image star2 = null!;
-    public Image star3 = null!;
+    public required SceneObject endNowBtn;
+    public required Image star2;
+    public required Image star3;
     public Sprite? greyStar;
-    public Toggle superShotBtn = null!;
+    public required Toggle superShotBtn;
     public int detailedHintLevelLimit = 4;
-    public GameData gameData = null!;
+    public required GameData gameData;
+    /// <summary>The count, tint and idle pulse of <see cref="superShotBtn"/>.</summary>
+    public required SuperShotToggle superShot;
+    /// <summary>What the HUD fills in each layout of the destruction bar: <see cref="progressBarIpad"/>'s and <see cref="progressBar"/>'s.</summary>
+    public required ProgressBarParts progressBarIpadParts;
+    public required ProgressBarParts progressBarParts;
 
     public bool isSuperShot() => superShotBtn.IsOn;
 
     protected override void OnStart()
     {
         TabletVsPhoneSetting();
-        InitFireballButtons();
         fireBtn.GetComponent<Button>()?.OnClick.AddListener(CickFireBtn);
         pauseBtn.OnClick.AddListener(gameUISystem.PauseButtonClick);
         settingsBtn.OnClick.AddListener(gameUISystem.SettingsButtonClick);
@@ -71,13 +75,13 @@ public sealed partial class GameUI : Component, ICannonHud
     protected override void OnEnable()
     {
         // Back from the pause menu, the settings or a second chance: the ball count may have changed meanwhile.
-        if (levelData != null) UpdateRegularShotAmount();
+        UpdateRegularShotAmount();
     }
 
     public void UpdateAfterFire()
     {
         UpdateRegularShotAmount();
-        UpdateSuperShotTypeToggles();
+        superShot.UpdateSuperShotTypeToggles();
         if (levelData.ballsUsed > levelData.ballsToAllStars)
         {
             star3.Sprite = greyStar;
@@ -145,4 +149,44 @@ public sealed partial class GameUI : Component, ICannonHud
     }
 
     internal static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    // The choice between the tablet and phone layouts of the destruction bar, by the screen's shape and size.
+    public const float TabletDiagonalInches = 6.5f;
+
+    public void TabletVsPhoneSetting()
+    {
+        var screen = Engine.Screen;
+        var longSide = Math.Max(screen.Width, screen.Height);
+        var shortSide = Math.Max(1, Math.Min(screen.Width, screen.Height));
+        var ratio = longSide / shortSide;
+        var tablet = ratio <= 1 && DeviceDiagonalSizeInInches() > TabletDiagonalInches;
+        progressBarIpad.SetActive(tablet);
+        progressBar.SetActive(!tablet);
+        var layout = tablet ? progressBarIpadParts : progressBarParts;
+        progressFillImage = layout.ProgressFill;
+        progressPercentage = layout.ProgressPercentage;
+        nextLevelIco = layout.NextLevel;
+        nextLevelText = layout.NextLevelText;
+        currentLevelText = layout.CurrentLevelText;
+        ProgressBarHintTxt = layout.HintTxt;
+    }
+
+    public float DeviceDiagonalSizeInInches()
+    {
+        var screen = Engine.Screen;
+        var dpi = screen.Dpi;
+        if (dpi == 0f) return 0f;
+        var width = screen.Width / dpi;
+        var height = screen.Height / dpi;
+        return MathF.Sqrt(width * width + height * height);
+    }
 }
+
+/// <summary>The parts of one layout of the HUD's destruction bar, as <see cref="HudBuilder"/> made them.</summary>
+public sealed record ProgressBarParts(
+    SceneObject ProgressFill,
+    SceneObject ProgressPercentage,
+    Image NextLevel,
+    Text NextLevelText,
+    Text CurrentLevelText,
+    Text HintTxt);

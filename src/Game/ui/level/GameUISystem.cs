@@ -19,18 +19,18 @@ namespace Rubble.Game.UI.Level;
 /// </summary>
 public sealed class GameUISystem : Component
 {
-    public SceneObject player = null!;
-    public SceneObject pauseMenu = null!;
-    public SceneObject gameUI = null!;
-    public SceneObject background = null!;
-    public SceneObject upgradesUI = null!;
-    public SceneObject gameEndUI = null!;
-    public SceneObject outOfBallUI = null!;
+    public required SceneObject player;
+    public required SceneObject pauseMenu;
+    public required SceneObject gameUI;
+    public required SceneObject background;
+    public required SceneObject upgradesUI;
+    public required SceneObject gameEndUI;
+    public required SceneObject outOfBallUI;
     public SceneObject? settingsUI;
-    public SceneObject sharedUI = null!;
+    public required SceneObject sharedUI;
     public Text? coins;
-    public GameData gameData = null!;
-    public LevelData levelData = null!;
+    public required GameData gameData;
+    public required LevelData levelData;
 
     private bool subscribed;
     private bool shopFromPause;

@@ -15,11 +15,11 @@ namespace Rubble.Game.UI.Level;
 /// </summary>
 public sealed class GameplayTutorial : Component
 {
-    public SceneObject hand = null!;
-    public SceneObject fire = null!;
+    public required SceneObject hand;
+    public required SceneObject fire;
     public SceneObject? fireBallTutorial;
-    public SceneObject fireBtn = null!;
-    public GameData gameData = null!;
+    public required SceneObject fireBtn;
+    public required GameData gameData;
     public LevelData? levelData;
     public SceneObject? player;
     public GameUI? gameUI;

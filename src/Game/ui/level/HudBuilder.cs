@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rubble.Game.App;
 using Rubble.Game.Art;
 using Rubble.Game.Data;
 using Rubble.Game.Gameplay;
@@ -11,9 +12,9 @@ namespace Rubble.Game.UI.Level;
 
 /// <summary>
 /// Builds the HUD panel under the level's canvas: pause and settings buttons, the destruction bar in a
-/// tablet and a phone layout (each with the children the HUD finds by path), the stars, the countdown with
-/// its end-now button, the crosshair with its hit mark, the ball counter, the super-shot toggle and the fire button. The
-/// returned HUD still needs its level, player and screen flow. Main thread only, while the scene is built.
+/// tablet and a phone layout, the stars, the countdown with its end-now button, the crosshair with its hit
+/// mark, the ball counter, the super-shot toggle and the fire button. The returned HUD still needs its
+/// screen flow, which is made after it. Main thread only, while the scene is built.
 /// </summary>
 public static class HudBuilder
 {
@@ -22,7 +23,7 @@ public static class HudBuilder
     /// <summary>The round buttons stay solid while they cannot be pressed, just darker, so they never show the world through.</summary>
     public static readonly ColorBlock RoundColors = ColorBlock.Default with { Disabled = new Color(0.6f, 0.6f, 0.6f, 1f) };
 
-    public static GameUI Build(SceneObject canvas, GameData gameData, bool withSettings)
+    public static GameUI Build(SceneObject canvas, GameData gameData, LevelData levelData, SceneObject player, LevelLoader levelLoader, bool withSettings)
     {
         var root = Fill(canvas, Name).SceneObject;
         var t = canvas.Engine.Localization;
@@ -53,27 +54,34 @@ public static class HudBuilder
         fire.Colors = RoundColors;
         Label(fire.SceneObject, "Label", t.Translate("FireBtn", "FIRE!"), 38f, UiAnchor.Bottom, new Vector2(0f, 22f), new Vector2(130f, 44f));
         ActionTag(fire.SceneObject, InputAction.Fire);
-        var superShot = SuperShotToggle(safe);
+        var superShot = SuperShotButton(safe, levelData);
 
-        return root.AddComponent<GameUI>(hud =>
+        return root.AddComponent(new GameUI
         {
-            hud.ballCount = ballCount.SceneObject;
-            hud.fireBtn = fire.SceneObject;
-            hud.levelendsTimer = timer.SceneObject;
-            hud.progressBarIpad = tablet;
-            hud.progressBar = phone;
-            hud.settingsBtn = settings;
-            hud.pauseBtn = pause;
-            hud.endNowBtn = endNow.SceneObject;
-            hud.star2 = star2;
-            hud.star3 = star3;
-            hud.greyStar = HudSprites.GreyStar;
-            hud.superShotBtn = superShot;
+            levelData = levelData,
+            ballCount = ballCount.SceneObject,
+            fireBtn = fire.SceneObject,
+            levelendsTimer = timer.SceneObject,
+            progressBarIpad = tablet.Root,
+            progressBar = phone.Root,
+            player = player,
+            settingsBtn = settings,
+            pauseBtn = pause,
+            levelLoader = levelLoader,
+            endNowBtn = endNow.SceneObject,
+            star2 = star2,
+            star3 = star3,
+            greyStar = HudSprites.GreyStar,
+            superShotBtn = superShot.superShotBtn,
+            gameData = gameData,
+            superShot = superShot,
+            progressBarIpadParts = tablet.Parts,
+            progressBarParts = phone.Parts,
         });
     }
 
     /// <summary>One layout of the destruction bar: level badges at both ends, the fill, its percentage and the hint below.</summary>
-    private static SceneObject ProgressLayout(SceneObject parent, string name, Vector2 position, float scale)
+    private static (SceneObject Root, ProgressBarParts Parts) ProgressLayout(SceneObject parent, string name, Vector2 position, float scale)
     {
         var t = parent.Engine.Localization;
         var layout = Place(parent, name, UiAnchor.Top, position, new Vector2(560f, 120f) * scale).SceneObject;
@@ -87,42 +95,50 @@ public static class HudBuilder
         var fill = Place(layout, "ProgressFill", UiAnchor.Top, new Vector2(-fillWidth / 2f, barY), new Vector2(fillWidth, barHeight - 10f * scale), new Vector2(0f, 0.5f)).SceneObject;
         AddImage(fill, HudSprites.BarFill, raycastTarget: false);
         fill.Transform.LocalScale = new Vector3(0f, 1f, 1f);
-        Label(layout, "ProgressPercentage", "0%", 28f * scale, UiAnchor.Top, new Vector2(0f, barY), new Vector2(160f, barHeight), TextAnchor.MiddleCenter).RectTransform.Pivot = UiAnchor.Centre;
+        var percentage = Label(layout, "ProgressPercentage", "0%", 28f * scale, UiAnchor.Top, new Vector2(0f, barY), new Vector2(160f, barHeight), TextAnchor.MiddleCenter);
+        percentage.RectTransform.Pivot = UiAnchor.Centre;
 
-        LevelBadge(layout, "CurrentLevel", "CurrentLevelText", UiAnchor.TopLeft, badge, UiLook.Accent);
-        LevelBadge(layout, "NextLevel", "NextLevelText", UiAnchor.TopRight, badge, GameUI.Dimmed);
-        Label(layout, "HintTxt", t.Translate("ProgressBarHint", "KNOCK THE BLOCKS DOWN TO FILL THE BAR!"), 22f * scale, UiAnchor.Top, new Vector2(0f, -badge - 4f), new Vector2(560f * scale, 30f * scale));
-        return layout;
+        var (_, current) = LevelBadge(layout, "CurrentLevel", "CurrentLevelText", UiAnchor.TopLeft, badge, UiLook.Accent);
+        var (next, nextText) = LevelBadge(layout, "NextLevel", "NextLevelText", UiAnchor.TopRight, badge, GameUI.Dimmed);
+        var hint = Label(layout, "HintTxt", t.Translate("ProgressBarHint", "KNOCK THE BLOCKS DOWN TO FILL THE BAR!"), 22f * scale, UiAnchor.Top, new Vector2(0f, -badge - 4f), new Vector2(560f * scale, 30f * scale));
+        return (layout, new ProgressBarParts(fill, percentage.SceneObject, next, nextText, current, hint));
     }
 
-    private static void LevelBadge(SceneObject layout, string name, string textName, Vector2 anchor, float size, Color tint)
+    private static (Image Badge, Text Number) LevelBadge(SceneObject layout, string name, string textName, Vector2 anchor, float size, Color tint)
     {
         var badge = Place(layout, name, anchor, Vector2.Zero, new Vector2(size)).SceneObject;
-        AddImage(badge, HudSprites.LevelBadge, tint, raycastTarget: false);
+        var image = AddImage(badge, HudSprites.LevelBadge, tint, raycastTarget: false);
         var text = Fill(badge, textName).SceneObject;
-        AddLabel(text, "1", size * 0.45f);
+        return (image, AddLabel(text, "1", size * 0.45f));
     }
 
     /// <summary>The super-shot toggle: its disc, the flaming-ball icon "Inactive" that dims when none are left, a glow while it is on, and the count "amountTxt".</summary>
-    private static Toggle SuperShotToggle(SceneObject parent)
+    private static SuperShotToggle SuperShotButton(SceneObject parent, LevelData levelData)
     {
         var target = Place(parent, "SuperShotBtn", UiAnchor.BottomRight, new Vector2(-70f, 226f), new Vector2(112f, 112f)).SceneObject;
         AddImage(target, HudSprites.SuperShotDisc);
         var inactive = Fill(target, "Inactive").SceneObject;
-        AddImage(inactive, HudSprites.SuperShotIcon, raycastTarget: false);
+        var inactiveImage = AddImage(inactive, HudSprites.SuperShotIcon, raycastTarget: false);
         var glow = Place(target, "On", UiAnchor.Centre, Vector2.Zero, new Vector2(138f, 138f)).SceneObject;
         var glowImage = AddImage(glow, LevelLook.Glow, raycastTarget: false);
         var badge = Place(target, "AmountBadge", UiAnchor.TopRight, new Vector2(6f, 6f), new Vector2(46f, 46f)).SceneObject;
         AddImage(badge, LevelLook.CountDisc, raycastTarget: false);
-        Label(target, "amountTxt", "0", 26f, UiAnchor.TopRight, new Vector2(6f, 8f), new Vector2(46f, 40f));
+        var amount = Label(target, "amountTxt", "0", 26f, UiAnchor.TopRight, new Vector2(6f, 8f), new Vector2(46f, 40f));
         var toggle = target.AddComponent<Toggle>();
         toggle.Colors = RoundColors;
         toggle.Checkmark = glowImage;
         var animation = target.AddComponent<Animation>();
         animation.PlayAutomatically = false;
-        animation.AddClip(Clips.Pulse(GameUI.SuperShotIdleClip, 0.08f, 1.2f));
-        animation.AddClip(Clips.ScaleIn(GameUI.ClickSuperShotClip, 0.8f, 0.25f));
-        return toggle;
+        animation.AddClip(Clips.Pulse(SuperShotToggle.SuperShotIdleClip, 0.08f, 1.2f));
+        animation.AddClip(Clips.ScaleIn(SuperShotToggle.ClickSuperShotClip, 0.8f, 0.25f));
+        return target.AddComponent(new SuperShotToggle
+        {
+            superShotBtn = toggle,
+            amountTxt = amount,
+            inactive = inactiveImage,
+            animation = animation,
+            levelData = levelData,
+        });
     }
 
     /// <summary>The key or gamepad button of an action on a dark pill at the button's top left.</summary>
@@ -131,10 +147,10 @@ public static class HudBuilder
         var tag = Place(button, "ActionHint", UiAnchor.TopLeft, new Vector2(-6f, 6f), new Vector2(96f, 40f), UiAnchor.TopLeft).SceneObject;
         AddImage(tag, LevelLook.Pill, raycastTarget: false);
         var label = AddLabel(Fill(tag, "Label").SceneObject, "", 22f);
-        tag.AddComponent<ActionHint>(h =>
+        tag.AddComponent(new ActionHint
         {
-            h.action = action;
-            h.label = label;
+            action = action,
+            label = label,
         });
     }
 }

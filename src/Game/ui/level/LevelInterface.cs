@@ -60,11 +60,11 @@ public sealed record LevelInterface(
         var (gameData, levelData) = (setup.GameData, setup.LevelData);
         var sdk = OutsideServices.Of(scene.Engine)?.Sdk;
 
-        var hud = HudBuilder.Build(root, gameData, withSettings: true);
+        var hud = HudBuilder.Build(root, gameData, levelData, setup.Player, setup.LevelLoader, withSettings: true);
         var background = PanelBuilders.Background(root);
-        var pause = PanelBuilders.PauseMenu(root, root);
-        var offer = PanelBuilders.OutOfBalls(root);
-        var results = ResultsBuilder.Build(root, setup.StarSound, setup.FlourishSound);
+        var pause = PanelBuilders.PauseMenu(root, root, setup.LevelLoader);
+        var offer = PanelBuilders.OutOfBalls(root, levelData);
+        var results = ResultsBuilder.Build(root, gameData, levelData, setup.LevelLoader, setup.StarSound, setup.FlourishSound);
         var (coinBar, coinIcon) = PanelBuilders.CoinBar(root);
         var coinFlight = PanelBuilders.CoinFlight(root, coinIcon);
         var shop = UpgradesShopBuilder.Build(root, gameData, sdk, coinFlight);
@@ -74,44 +74,35 @@ public sealed record LevelInterface(
         coinBar.SceneObject.SetParent(root, keepWorldPose: false);
         coinFlight.SceneObject.SetParent(root, keepWorldPose: false);
 
-        var flow = root.AddComponent<GameUISystem>(f =>
+        var flow = root.AddComponent(new GameUISystem
         {
-            f.player = setup.Player;
-            f.pauseMenu = pause.SceneObject;
-            f.gameUI = hud.SceneObject;
-            f.background = background;
-            f.upgradesUI = shop.SceneObject;
-            f.gameEndUI = results.SceneObject;
-            f.outOfBallUI = offer.SceneObject;
-            f.settingsUI = settings.SceneObject;
-            f.sharedUI = coinBar.SceneObject;
-            f.coins = coinBar.coins;
-            f.gameData = gameData;
-            f.levelData = levelData;
+            player = setup.Player,
+            pauseMenu = pause.SceneObject,
+            gameUI = hud.SceneObject,
+            background = background,
+            upgradesUI = shop.SceneObject,
+            gameEndUI = results.SceneObject,
+            outOfBallUI = offer.SceneObject,
+            settingsUI = settings.SceneObject,
+            sharedUI = coinBar.SceneObject,
+            coins = coinBar.coins,
+            gameData = gameData,
+            levelData = levelData,
         });
-        root.AddComponent<LevelKeys>(keys => keys.screenFlow = flow);
+        root.AddComponent(new LevelKeys { screenFlow = flow });
 
-        hud.levelData = levelData;
-        hud.player = setup.Player;
         if (hud.SceneObject.GetComponentInChildren<CrosshairPlacement>(includeInactive: true) is { } aim)
             aim.cannon = setup.Player.GetComponent<CannonController>();
-        hud.levelLoader = setup.LevelLoader;
+        // The panels were made before the screen flow that switches between them: they get it now.
         hud.gameUISystem = flow;
-        hud.gameData = gameData;
-        LevelTutorials.Build(hud, gameData, levelData, setup.Player);
-        if (setup.Level != null) LevelTutorials.SuperShotHint(hud, levelData, setup.Level);
-        pause.levelLoader = setup.LevelLoader;
-        offer.levelData = levelData;
         offer.gameUISystem = flow;
         results.gameUiSystem = flow;
-        results.levelLoader = setup.LevelLoader;
-        results.levelData = levelData;
-        results.gameData = gameData;
+        LevelTutorials.Build(hud, gameData, levelData, setup.Player);
+        if (setup.Level != null) LevelTutorials.SuperShotHint(hud, levelData, setup.Level);
         results.NewUpgradeUI = upgradeOffer;
         results.coinsManager = coinFlight;
-        ShopButtonBuilder.Add(results.shopBtn, gameData, dotSize: 40f);
-        if (results.tip != null) results.tip.gameData = gameData;
         coinBar.gameData = gameData;
+        Wiring.Check(root);
         return new LevelInterface(root, flow, hud, pause, offer, results, coinBar, coinFlight, shop, upgradeOffer, settings);
     }
 }

@@ -10,7 +10,7 @@ namespace Rubble.Game.UI.Level;
 /// </summary>
 public sealed class LevelKeys : Component
 {
-    public GameUISystem screenFlow = null!;
+    public required GameUISystem screenFlow;
 
     protected override void OnUpdate()
     {

@@ -25,15 +25,15 @@ public static class LevelTutorials
         var hand = HintBuilder.Drag(root, "Hand", localization.Translate("TutorialDrag", "DRAG TO LOOK AROUND"));
         var fire = HintBuilder.Pointing(root, "Fire", hud.fireBtn, localization.Translate("TutorialFire", "TAP TO FIRE!"),
             side: new Vector2(-1f, 0f), dim: FireDim).Root;
-        var lesson = root.AddComponent<GameplayTutorial>(t =>
+        var lesson = root.AddComponent(new GameplayTutorial
         {
-            t.hand = hand;
-            t.fire = fire;
-            t.fireBtn = hud.fireBtn;
-            t.gameData = gameData;
-            t.levelData = levelData;
-            t.player = player;
-            t.gameUI = hud;
+            hand = hand,
+            fire = fire,
+            fireBtn = hud.fireBtn,
+            gameData = gameData,
+            levelData = levelData,
+            player = player,
+            gameUI = hud,
         });
         // Hidden from the start where it is not due: a level opened by a press is drawn once before the lesson starts.
         fire.SetActive(false);
@@ -47,10 +47,10 @@ public static class LevelTutorials
         if (level.superShotsAmount <= 0 || level.id > hud.detailedHintLevelLimit) return null;
         var text = hud.Engine.Localization.Translate("TutorialSuperShot", "TAP FOR A SUPER SHOT!");
         var hint = HintBuilder.Pointing(hud.SceneObject, SuperShotName, hud.superShotBtn.SceneObject, text, side: new Vector2(-1f, 0f));
-        return hint.Root.AddComponent<SuperShotTutorial>(t =>
+        return hint.Root.AddComponent(new SuperShotTutorial
         {
-            t.superShotBtn = hud.superShotBtn;
-            t.levelData = levelData;
+            superShotBtn = hud.superShotBtn,
+            levelData = levelData,
         });
     }
 }

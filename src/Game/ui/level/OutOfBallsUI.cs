@@ -7,16 +7,18 @@ namespace Rubble.Game.UI.Level;
 
 /// <summary>
 /// The offer shown the first time a level runs out of balls without a win: one more ball for a watched
-/// rewarded advert, or give up and take the loss. Set in the scene: every field. Lives with its level
+/// rewarded advert, or give up and take the loss. Made with its parts and level; the screen flow, made
+/// after it, is handed over by the level interface. Lives with its level
 /// scene; main thread only.
 /// </summary>
 public sealed class OutOfBallsUI : Component
 {
-    public Button watchAdBtn = null!;
-    public Button passBtn = null!;
-    public LevelData levelData = null!;
+    public required Button watchAdBtn;
+    public required Button passBtn;
+    public required LevelData levelData;
+    /// <summary>Made after this panel, which it shows and hides: the level interface hands it over once it exists.</summary>
     public GameUISystem gameUISystem = null!;
-    public Text headerText = null!;
+    public required Text headerText;
 
     private bool wired;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Rubble.Game.App;
+using Rubble.Game.Gameplay;
 using Rubble.Platform;
 using Rubble.Platform.UI;
 using static Rubble.Game.UI.Level.LevelButtons;
@@ -24,7 +26,7 @@ public static class PanelBuilders
         return background;
     }
 
-    public static PauseMenu PauseMenu(SceneObject canvas, SceneObject ui)
+    public static PauseMenu PauseMenu(SceneObject canvas, SceneObject ui, LevelLoader levelLoader)
     {
         var root = Fill(canvas, "PauseMenu").SceneObject;
         var t = canvas.Engine.Localization;
@@ -37,17 +39,19 @@ public static class PanelBuilders
         var shop = ChunkyButton(panel, "ShopBtn", ButtonTone.Orange, t.Translate("ShopBtn", "SHOP"), 32f, UiAnchor.Top, new Vector2(0f, -346f), new Vector2(360f, 84f));
         var map = ChunkyButton(panel, "MapBtn", ButtonTone.Grey, t.Translate("MapBtn", "MAP"), 32f, UiAnchor.Top, new Vector2(0f, -442f), new Vector2(360f, 84f));
         root.AddComponent<FocusPanel>(p => p.MainButton = play);
-        return root.AddComponent<PauseMenu>(menu =>
+        return root.AddComponent(new PauseMenu
         {
-            menu.playBtn = play;
-            menu.restartBtn = restart;
-            menu.shopBtn = shop;
-            menu.mapBtn = map;
-            menu.UI = ui;
+            playBtn = play,
+            restartBtn = restart,
+            shopBtn = shop,
+            mapBtn = map,
+            UI = ui,
+            levelLoader = levelLoader,
         });
     }
 
-    public static OutOfBallsUI OutOfBalls(SceneObject canvas)
+    /// <summary>The out-of-balls offer; it still needs the screen flow, made after it.</summary>
+    public static OutOfBallsUI OutOfBalls(SceneObject canvas, LevelData levelData)
     {
         var root = Fill(canvas, "OutOfBalls").SceneObject;
         var t = canvas.Engine.Localization;
@@ -64,11 +68,12 @@ public static class PanelBuilders
         Caption(watch.SceneObject, t.Translate("OneMoreBallBtn", "ONE MORE BALL"), 34f, 80f);
         var pass = ChunkyButton(panel, "PassBtn", ButtonTone.Grey, t.Translate("NoThanksBtn", "NO, THANKS"), 28f, UiAnchor.Bottom, new Vector2(0f, 40f), new Vector2(260f, 74f));
         root.AddComponent<FocusPanel>(p => p.MainButton = watch);
-        return root.AddComponent<OutOfBallsUI>(offer =>
+        return root.AddComponent(new OutOfBallsUI
         {
-            offer.watchAdBtn = watch;
-            offer.passBtn = pass;
-            offer.headerText = header;
+            watchAdBtn = watch,
+            passBtn = pass,
+            levelData = levelData,
+            headerText = header,
         });
     }
 
@@ -86,10 +91,10 @@ public static class PanelBuilders
         AddImage(pill, LevelLook.Pill, raycastTarget: false);
         var icon = Picture(pill, "CoinIcon", UiSprites.Coin, UiAnchor.Left, new Vector2(8f, 2f), new Vector2(64f, 64f));
         var label = Label(pill, "CoinsTxt", "0", 40f, UiAnchor.Right, new Vector2(-20f, 3f), new Vector2(160f, 60f), TextAnchor.MiddleRight);
-        var bar = root.AddComponent<SharedUI>(shared =>
+        var bar = root.AddComponent(new SharedUI
         {
-            shared.coins = label;
-            shared.pill = RectTransform.Of(pill);
+            coins = label,
+            pill = RectTransform.Of(pill),
         });
         return (bar, icon.Transform);
     }
@@ -104,14 +109,14 @@ public static class PanelBuilders
             rect.SizeDelta = new Vector2(52f, 52f);
             AddImage(o, UiSprites.Coin, raycastTarget: false);
         });
-        return root.AddComponent<CoinsManager>(manager =>
+        return root.AddComponent(new CoinsManager
         {
-            manager.animatedCoinPrefab = coin;
-            manager.target = target;
-            manager.minAnimDuration = 0.6f;
-            manager.maxAnimDuration = 1.1f;
-            manager.easeType = Ease.InBack;
-            manager.spread = 70f;
+            animatedCoinPrefab = coin,
+            target = target,
+            minAnimDuration = 0.6f,
+            maxAnimDuration = 1.1f,
+            easeType = Ease.InBack,
+            spread = 70f,
         });
     }
 }

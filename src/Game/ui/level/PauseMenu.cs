@@ -16,12 +16,12 @@ public sealed class PauseMenu : Component
     public const string FadeOutTrigger = "FadeOut";
     public const float FadeOutSeconds = 0.4f;
 
-    public Button playBtn = null!;
-    public Button restartBtn = null!;
-    public Button shopBtn = null!;
-    public Button mapBtn = null!;
-    public SceneObject UI = null!;
-    public LevelLoader levelLoader = null!;
+    public required Button playBtn;
+    public required Button restartBtn;
+    public required Button shopBtn;
+    public required Button mapBtn;
+    public required SceneObject UI;
+    public required LevelLoader levelLoader;
     public GameUISystem? gameUiSystem;
 
     private RoutineHandle? fading;

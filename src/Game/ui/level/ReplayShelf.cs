@@ -14,10 +14,10 @@ public sealed class ReplayShelf : Component
 {
     public const string FolderName = "replays";
 
-    public RunJournal journal = null!;
-    public Button saveBtn = null!;
-    public Text saveCaption = null!;
-    public SceneObject aimHelpNote = null!;
+    public required RunJournal journal;
+    public required Button saveBtn;
+    public required Text saveCaption;
+    public required SceneObject aimHelpNote;
 
     /// <summary>Where the last save went, or none.</summary>
     public string? SavedPath { get; private set; }

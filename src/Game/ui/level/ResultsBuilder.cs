@@ -1,5 +1,9 @@
 using System.Numerics;
+using Rubble.Game.App;
+using Rubble.Game.Data;
+using Rubble.Game.Gameplay;
 using Rubble.Game.UI.Map;
+using Rubble.Game.UI.Shop;
 using Rubble.Game.Sound;
 using Rubble.Platform;
 using Rubble.Platform.UI;
@@ -11,7 +15,8 @@ namespace Rubble.Game.UI.Level;
 /// <summary>
 /// Builds the results panel under the level's canvas: header, three stars with their bursts, the counted
 /// reward, the upgrade hint, the rewarded-advert button in its normal and boss faces, and the exits. It
-/// comes back hidden and fades out over 0.3 s on "FadeOutPanel". Main thread only, while the scene is built.
+/// comes back hidden and fades out over 0.3 s on "FadeOutPanel". The results still need the screen flow,
+/// the upgrade offer and the coin flight, made after them. Main thread only, while the scene is built.
 /// </summary>
 public static class ResultsBuilder
 {
@@ -19,7 +24,7 @@ public static class ResultsBuilder
     public static readonly Vector2 PanelSize = new(740f, 680f);
     public static readonly int[] StarPitches = [0, 2, 4];
 
-    public static EndGameUI Build(SceneObject canvas, SoundDef? starSound, SoundDef? flourishSound)
+    public static EndGameUI Build(SceneObject canvas, GameData gameData, LevelData levelData, LevelLoader levelLoader, SoundDef? starSound, SoundDef? flourishSound)
     {
         var root = Fill(canvas, Name).SceneObject;
         var t = canvas.Engine.Localization;
@@ -42,7 +47,7 @@ public static class ResultsBuilder
         // The tip lifts its picture 110 to 132 units for its own panel; here that lands beside the text.
         var tipImageHolder = Place(tipLabel.SceneObject, "ImagePlace", UiAnchor.Centre, new Vector2(-350f, -121f), Vector2.Zero).SceneObject;
         var tipImage = Picture(tipImageHolder, "TipImg", UiSprites.Coin, UiAnchor.Centre, Vector2.Zero, new Vector2(48f, 48f));
-        var tip = tipLabel.SceneObject.AddComponent<Tip>(t => t.tipImg = tipImage.SceneObject);
+        var tip = tipLabel.SceneObject.AddComponent(new Tip { gameData = gameData, tipImg = tipImage.SceneObject });
 
         var watch = ChunkyButton(panel, "WatchAdBtn", ButtonTone.Purple, "", 0f, UiAnchor.Bottom, new Vector2(0f, 150f), new Vector2(300f, 92f));
         watch.SceneObject.AddComponent<CanvasGroup>();
@@ -64,28 +69,34 @@ public static class ResultsBuilder
         var random = ChunkyButton(panel, "PlayRandomBtn", ButtonTone.Blue, t.Translate("RandomBtn", "RANDOM"), 26f, UiAnchor.Bottom, new Vector2(235f, 160f), new Vector2(150f, 72f));
 
         root.AddComponent<FocusPanel>(p => p.MainButton = next);
-        return root.AddComponent<EndGameUI>(results =>
+        var results = root.AddComponent(new EndGameUI
         {
-            results.rewardText = reward;
-            results.headerText = header;
-            results.restartBtn = restart;
-            results.nextLevelBtn = next;
-            results.playRandomBtn = random;
-            results.shopBtn = shop;
-            results.star1 = star1;
-            results.star2 = star2;
-            results.star3 = star3;
-            results.finalParticlesSound = flourishSound;
-            results.tip = tip;
-            results.watchAdForRewardBtn = watch;
-            results.watchAdForRewardBtnText = watchText;
-            results.rewardDoubledTxt = doubled.SceneObject;
-            results.backToMapBtn = map;
-            results.watchBossAdForRewardBtnText = bossText;
-            results.watchBossAdForRewardProgressBtnText = bossProgress;
-            results.watchAdBtnBossContent = boss;
-            results.watchAdBtnNormalContent = normal;
+            rewardText = reward,
+            headerText = header,
+            restartBtn = restart,
+            nextLevelBtn = next,
+            playRandomBtn = random,
+            shopBtn = shop,
+            star1 = star1,
+            star2 = star2,
+            star3 = star3,
+            levelLoader = levelLoader,
+            levelData = levelData,
+            gameData = gameData,
+            finalParticlesSound = flourishSound,
+            tip = tip,
+            watchAdForRewardBtn = watch,
+            watchAdForRewardBtnText = watchText,
+            rewardDoubledTxt = doubled.SceneObject,
+            backToMapBtn = map,
+            watchBossAdForRewardBtnText = bossText,
+            watchBossAdForRewardProgressBtnText = bossProgress,
+            watchAdBtnBossContent = boss,
+            watchAdBtnNormalContent = normal,
+            bossHeader = header.SceneObject.AddComponent(new BossProgressHeader { headerText = header, gameData = gameData }),
         });
+        ShopButtonBuilder.Add(shop, gameData, dotSize: 40f);
+        return results;
     }
 
     private static StarWithParticles Star(SceneObject panel, string name, Vector2 position, float size, SoundDef? sound, int pitch)
@@ -110,13 +121,13 @@ public static class ResultsBuilder
             p.SimulationSpace = ParticleSpace.Local;
         });
         burst.AddComponent<ParticleImages>(images => images.sprite = LevelLook.Spark);
-        return target.AddComponent<StarWithParticles>(star =>
+        return target.AddComponent(new StarWithParticles
         {
-            star.starActive = HudSprites.Star;
-            star.starInactive = HudSprites.GreyStar;
-            star.particles = effect;
-            star.sound = sound;
-            star.pitch = pitch;
+            starActive = HudSprites.Star,
+            starInactive = HudSprites.GreyStar,
+            particles = effect,
+            sound = sound,
+            pitch = pitch,
         });
     }
 }

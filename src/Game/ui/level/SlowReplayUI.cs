@@ -10,7 +10,7 @@ namespace Rubble.Game.UI.Level;
 /// </summary>
 public sealed class SlowReplayUI : Component
 {
-    public Button skipBtn = null!;
+    public required Button skipBtn;
 
     /// <summary>The player asked to skip the replay.</summary>
     public event Action? SkipRequested;

@@ -11,8 +11,8 @@ namespace Rubble.Game.UI.Level;
 /// </summary>
 public sealed class SuperShotTutorial : Component
 {
-    public Toggle superShotBtn = null!;
-    public LevelData levelData = null!;
+    public required Toggle superShotBtn;
+    public required LevelData levelData;
 
     protected override void OnStart()
     {

@@ -19,18 +19,18 @@ public sealed class LevelButtonV2 : Component
     public static readonly Color FadedCover = new(1f, 1f, 1f, 0f);
 
     public GameData? gameData;
-    public SceneObject star1 = null!;
-    public SceneObject star2 = null!;
-    public SceneObject star3 = null!;
-    public SceneObject levelText = null!;
-    public MeshRenderer circle = null!;
-    public MeshRenderer circleInactive = null!;
-    public MapSprite starActive = null!;
-    public MapSprite starInactive = null!;
+    public required SceneObject star1;
+    public required SceneObject star2;
+    public required SceneObject star3;
+    public required SceneObject levelText;
+    public required MeshRenderer circle;
+    public required MeshRenderer circleInactive;
+    public required MapSprite starActive;
+    public required MapSprite starInactive;
     public bool locked;
     public float startTime = -100f;
     public readonly float speed = 0.75f;
-    public SceneObject skull = null!;
+    public required SceneObject skull;
 
     private Color coverColor;
 

@@ -18,8 +18,8 @@ public sealed class LevelHintPlacement : Component
     /// <summary>Pixels kept between the bubble and what it must not cover, at the reference size.</summary>
     public const float Gap = 14f;
 
-    public MapHandler mapHandler = null!;
-    public GameData gameData = null!;
+    public required MapHandler mapHandler;
+    public required GameData gameData;
     /// <summary>The screen's buttons and counters, which the bubble keeps clear of.</summary>
     public List<RectTransform> avoid = [];
 

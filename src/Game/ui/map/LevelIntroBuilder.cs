@@ -77,11 +77,7 @@ public static class LevelIntroBuilder
         var tipImageAnchor = Place(tipText.SceneObject, "TipImgAnchor", UiAnchor.Left, new Vector2(-44f, -Tip.UpgradeTipPlace.Y), Vector2.Zero, UiAnchor.Centre).SceneObject;
         var tipImage = Place(tipImageAnchor, "TipImg", UiAnchor.Centre, new Vector2(0f, Tip.UpgradeTipPlace.Y), new Vector2(60f, 60f)).SceneObject;
         AddImage(tipImage, MapUiSprites.Notice, raycastTarget: false);
-        var tip = tipText.SceneObject.AddComponent<Tip>(t =>
-        {
-            t.gameData = gameData;
-            t.tipImg = tipImage;
-        });
+        var tip = tipText.SceneObject.AddComponent(new Tip { gameData = gameData, tipImg = tipImage });
         tipText.SceneObject.SetActive(false);
 
         var endGame = Fill(panel, "EndGameContent").SceneObject;
@@ -97,42 +93,42 @@ public static class LevelIntroBuilder
         var play = ChunkyButton(panel, "PlayBtn", ButtonTone.Green, panel.Engine.Localization.Translate("PlayBtn", "PLAY"), 44f, UiAnchor.Bottom, new Vector2(0f, 30f), new Vector2(300f, 100f));
 
         root.AddComponent<FocusPanel>(p => p.MainButton = play);
-        return root.AddComponent<LevelIntroUI>(intro =>
+        return root.AddComponent(new LevelIntroUI
         {
-            intro.levelTitle = title;
-            intro.star1 = stars[0];
-            intro.star2 = stars[1];
-            intro.star3 = stars[2];
-            intro.reward = reward;
-            intro.tier = tier;
-            intro.closeBtn = close.AddComponent<Button>();
-            intro.playBtn = play;
-            intro.mainPlayButton = mainPlayButton;
-            intro.mapUI = mapUI;
-            intro.levelLoader = levelLoader;
-            intro.gameData = gameData;
-            intro.starActive = MapUiSprites.Star;
-            intro.starInactive = MapUiSprites.SpentStar;
-            intro.levelImage = picture;
-            intro.mapShopTutorialOutside = mapShopTutorialOutside;
-            intro.mapShopTutorialInside = insideHint;
-            intro.totalBalls = balls;
-            intro.superShots = superShots;
-            intro.ballsFor1Star = for1;
-            intro.ballsFor2Stars = for2;
-            intro.ballsFor3Stars = for3;
-            intro.shopBtn = shop;
-            intro.tip = tip;
-            intro.playButtonGood = UiSprites.Button(ButtonTone.Green);
-            intro.playButtonUpgradeNeeded = UiSprites.Button(ButtonTone.Red);
-            intro.levelContent = content;
-            intro.endGameContent = endGame;
-            intro.endGameRewardTxt = endGameReward;
-            intro.bossLevelWrapper = boss;
-            intro.bossLevelText = bossText;
-            intro.bossLevelProgressBar = bar;
-            intro.ballStartRatingWrapper = rating;
-            intro.levelPictures = levelPictures;
+            levelTitle = title,
+            star1 = stars[0],
+            star2 = stars[1],
+            star3 = stars[2],
+            reward = reward,
+            tier = tier,
+            closeBtn = close.AddComponent<Button>(),
+            playBtn = play,
+            mainPlayButton = mainPlayButton,
+            mapUI = mapUI,
+            levelLoader = levelLoader,
+            gameData = gameData,
+            starActive = MapUiSprites.Star,
+            starInactive = MapUiSprites.SpentStar,
+            levelImage = picture,
+            mapShopTutorialOutside = mapShopTutorialOutside,
+            mapShopTutorialInside = insideHint,
+            totalBalls = balls,
+            superShots = superShots,
+            ballsFor1Star = for1,
+            ballsFor2Stars = for2,
+            ballsFor3Stars = for3,
+            shopBtn = shop,
+            tip = tip,
+            playButtonGood = UiSprites.Button(ButtonTone.Green),
+            playButtonUpgradeNeeded = UiSprites.Button(ButtonTone.Red),
+            levelContent = content,
+            endGameContent = endGame,
+            endGameRewardTxt = endGameReward,
+            bossLevelWrapper = boss,
+            bossLevelText = bossText,
+            bossLevelProgressBar = bar,
+            ballStartRatingWrapper = rating,
+            levelPictures = levelPictures,
         });
     }
 
@@ -149,11 +145,11 @@ public static class LevelIntroBuilder
             a.UpdateMode = AnimatorUpdateMode.UnscaledTime;
         });
         bubble.SetActive(false);
-        return bubble.AddComponent<MapShopTutorial>(t =>
+        return bubble.AddComponent(new MapShopTutorial
         {
-            t.gameData = gameData;
-            t.database = gameData.database;
-            t.text = text;
+            gameData = gameData,
+            database = gameData.database,
+            text = text,
         });
     }
 

@@ -17,7 +17,7 @@ namespace Rubble.Game.UI.Map;
 /// Its object is the panel, hidden until <see cref="Init"/> fills and shows it. The fields are set by
 /// the panel's builder. Main thread only; lives with the map scene.
 /// </summary>
-public sealed partial class LevelIntroUI : Component
+public sealed class LevelIntroUI : Component
 {
     public const string FadeOutTrigger = "FadeOut";
     public const string FadeOutSlowTrigger = "FadeOutSlow";
@@ -25,45 +25,45 @@ public sealed partial class LevelIntroUI : Component
     public const string FightBoss = "FIGHT BOSS!";
     public const string Withheld = "??";
 
-    public Text levelTitle = null!;
-    public SceneObject star1 = null!;
-    public SceneObject star2 = null!;
-    public SceneObject star3 = null!;
-    public Text reward = null!;
-    public SceneObject tier = null!;
-    public Button closeBtn = null!;
-    public Button playBtn = null!;
-    public SceneObject mainPlayButton = null!;
+    public required Text levelTitle;
+    public required SceneObject star1;
+    public required SceneObject star2;
+    public required SceneObject star3;
+    public required Text reward;
+    public required SceneObject tier;
+    public required Button closeBtn;
+    public required Button playBtn;
+    public required SceneObject mainPlayButton;
     public int levelId;
-    public MapUI mapUI = null!;
-    public LevelLoader levelLoader = null!;
-    public GameData gameData = null!;
-    public Sprite starActive = null!;
-    public Sprite starInactive = null!;
-    public Image levelImage = null!;
-    public MapShopTutorial mapShopTutorialOutside = null!;
-    public MapShopTutorial mapShopTutorialInside = null!;
-    public Text totalBalls = null!;
-    public Text superShots = null!;
-    public Text ballsFor1Star = null!;
-    public Text ballsFor2Stars = null!;
-    public Text ballsFor3Stars = null!;
-    public Button shopBtn = null!;
-    public Tip tip = null!;
-    public Sprite playButtonGood = null!;
-    public Sprite playButtonUpgradeNeeded = null!;
+    public required MapUI mapUI;
+    public required LevelLoader levelLoader;
+    public required GameData gameData;
+    public required Sprite starActive;
+    public required Sprite starInactive;
+    public required Image levelImage;
+    public required MapShopTutorial mapShopTutorialOutside;
+    public required MapShopTutorial mapShopTutorialInside;
+    public required Text totalBalls;
+    public required Text superShots;
+    public required Text ballsFor1Star;
+    public required Text ballsFor2Stars;
+    public required Text ballsFor3Stars;
+    public required Button shopBtn;
+    public required Tip tip;
+    public required Sprite playButtonGood;
+    public required Sprite playButtonUpgradeNeeded;
     public LevelConfig? levelConfig;
     public LevelUnlock? levelUnlock;
-    public SceneObject levelContent = null!;
-    public SceneObject endGameContent = null!;
-    public Text endGameRewardTxt = null!;
-    public SceneObject bossLevelWrapper = null!;
-    public Text bossLevelText = null!;
-    public Image bossLevelProgressBar = null!;
-    public SceneObject ballStartRatingWrapper = null!;
+    public required SceneObject levelContent;
+    public required SceneObject endGameContent;
+    public required Text endGameRewardTxt;
+    public required SceneObject bossLevelWrapper;
+    public required Text bossLevelText;
+    public required Image bossLevelProgressBar;
+    public required SceneObject ballStartRatingWrapper;
     public bool bossLevelRandom;
     /// <summary>Where the levels' pictures come from.</summary>
-    public LevelPictures levelPictures = null!;
+    public required LevelPictures levelPictures;
 
     private IPublisherSdk? Sdk => OutsideServices.Of(Engine)?.Sdk;
 
@@ -162,4 +162,114 @@ public sealed partial class LevelIntroUI : Component
     }
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    // The two bodies of the panel: a level's numbers, or the message for a player who has finished the game.
+    public static readonly Color NoSuperShots = new(0.5f, 0.5f, 0.5f, 1f);
+
+    private void InitEndGameContent()
+    {
+        levelContent.SetActive(false);
+        endGameContent.SetActive(true);
+        endGameRewardTxt.Value = Decimal(gameData.endGameReward);
+        levelTitle.Value = Engine.Localization.Translate("Congratulations", "CONGRATULATIONS!");
+    }
+
+    private void InitLevelContent(LevelConfig levelConfig, LevelUnlock levelUnlock)
+    {
+        levelContent.SetActive(true);
+        endGameContent.SetActive(false);
+        reward.Value = Decimal(gameData.IsGameCompleted() ? gameData.endGameReward : levelConfig.rewardCoins);
+        levelImage.Sprite = levelPictures.For(levelConfig);
+        levelTitle.SceneObject.SetActive(true);
+        var localization = Engine.Localization;
+        localization.SetToken("currentLevelToken", levelConfig.id);
+        levelTitle.Value = localization.Translate("LevelIntroTitle", "LEVEL " + Decimal(levelConfig.id));
+        totalBalls.Value = Decimal(levelConfig.ballLimit);
+        var icon = superShots.SceneObject.Parent?.GetComponent<Image>();
+        if (icon != null) icon.Color = levelConfig.superShotsAmount <= 0 ? NoSuperShots : Color.White;
+        superShots.Value = Decimal(levelConfig.superShotsAmount);
+
+        if (levelConfig.isBossLevel)
+        {
+            levelTitle.Value = BossHeader.Title(localization, levelConfig.id);
+            if (BossHeader.Caption(localization, levelConfig.id) is { } caption) levelTitle.Value += "\n" + caption;
+            var total = gameData.GetTotalCoinsWithUnclocks();
+            if (!levelUnlock.isBossLevelInit())
+            {
+                // The goal is fixed the first time the boss is opened: what is missing now, on top of what has been earned.
+                var missing = gameData.GetMissingCoinsForBossLevel(levelConfig.id);
+                levelUnlock.initBossLevel(total, total + missing - gameData.coins);
+                gameData.SaveGame();
+            }
+            var progress = levelUnlock.CalculatePercentageProgress(total);
+            Engine.Log.Debug("Progress " + progress.ToString(CultureInfo.InvariantCulture));
+            if (progress < 100f)
+            {
+                BossLevelsInit();
+                bossLevelWrapper.SetActive(true);
+                bossLevelText.Value = BossHeader.Unlocked(localization, progress);
+                bossLevelProgressBar.FillAmount = progress / 100f;
+                bossLevelRandom = true;
+                totalBalls.Value = Withheld;
+                superShots.Value = Withheld;
+                ballStartRatingWrapper.SetActive(false);
+                return;
+            }
+            if (!levelUnlock.isCompletedOnce) reward.Value = Decimal(2 * levelConfig.rewardCoins);
+            var playLabel = playBtn.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
+            if (playLabel != null) playLabel.Value = Engine.Localization.Translate("FightBossBtn", FightBoss);
+        }
+
+        bossLevelWrapper.SetActive(false);
+        star1.SetActive(true);
+        star2.SetActive(true);
+        star3.SetActive(true);
+        InitStars(levelUnlock.stars);
+
+        var playFace = playBtn.SceneObject.GetComponent<Image>();
+        if (levelConfig.levelPowerRequirement > gameData.GetCurretnPower())
+        {
+            tier.SetActive(true);
+            if (playFace != null) playFace.Sprite = playButtonUpgradeNeeded;
+        }
+        else
+        {
+            tier.SetActive(false);
+            if (playFace != null) playFace.Sprite = playButtonGood;
+        }
+
+        ballsFor1Star.Value = Decimal(levelConfig.ballLimit > levelConfig.ballsToTwoStars ? levelConfig.ballLimit : levelConfig.ballsToTwoStars + 1);
+        ballsFor2Stars.Value = Decimal(levelConfig.ballsToTwoStars);
+        ballsFor3Stars.Value = Decimal(levelConfig.ballsToAllStars);
+    }
+
+    private void BossLevelsInit()
+    {
+        tier.SetActive(false);
+        var playFace = playBtn.SceneObject.GetComponent<Image>();
+        if (playFace != null) playFace.Sprite = playButtonGood;
+        star1.SetActive(false);
+        star2.SetActive(false);
+        star3.SetActive(false);
+    }
+
+    private void InitStars(int stars)
+    {
+        HideStar(star1);
+        HideStar(star2);
+        HideStar(star3);
+        if (stars >= 1) ShowStar(star1);
+        if (stars >= 2) ShowStar(star2);
+        if (stars >= 3) ShowStar(star3);
+    }
+
+    private void ShowStar(SceneObject star) => SetStarSprite(star, starActive);
+
+    private void HideStar(SceneObject star) => SetStarSprite(star, starInactive);
+
+    private static void SetStarSprite(SceneObject star, Sprite sprite)
+    {
+        var image = star.GetComponent<Image>();
+        if (image != null) image.Sprite = sprite;
+    }
 }

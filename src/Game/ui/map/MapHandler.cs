@@ -21,12 +21,14 @@ public sealed class MapHandler : Component
     public const float ViewLead = 40f;
     public const float PanelDelaySeconds = 0.8f;
 
-    public GameData gameData = null!;
+    public required GameData gameData;
     public string? activeLevel;
-    public Database database = null!;
+    public required Database database;
+    // The map screen is made after the board it drives; its builder hands these over.
     public LevelIntroUI levelIntroUI = null!;
     public Button playButton = null!;
-    public PlayerMovement player = null!;
+    public required PlayerMovement player;
+    /// <summary>Part of the map screen, handed over like <see cref="levelIntroUI"/>.</summary>
     public MapLevelTutorial mapLevelTutorial = null!;
     public bool enabledClick = true;
     public bool dragging;

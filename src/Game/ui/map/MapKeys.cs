@@ -10,8 +10,8 @@ namespace Rubble.Game.UI.Map;
 /// </summary>
 public sealed class MapKeys : Component
 {
-    public MapHandler mapHandler = null!;
-    public FocusPanel screen = null!;
+    public required MapHandler mapHandler;
+    public required FocusPanel screen;
 
     protected override void OnUpdate()
     {

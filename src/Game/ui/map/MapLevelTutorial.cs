@@ -9,7 +9,7 @@ namespace Rubble.Game.UI.Map;
 /// </summary>
 public sealed class MapLevelTutorial : Component
 {
-    public GameData gameData = null!;
+    public required GameData gameData;
     public Database? database;
     public bool tutorialDisplayed = true;
 

@@ -62,12 +62,12 @@ public static class MapScreenBuilder
 
         var hint = LevelHint(screen, gameData);
         mapHandler.mapLevelTutorial = hint;
-        hint.SceneObject.AddComponent<LevelHintPlacement>(p =>
+        hint.SceneObject.AddComponent(new LevelHintPlacement
         {
-            p.mapHandler = mapHandler;
-            p.gameData = gameData;
-            p.avoid = [RectTransform.Of(play.SceneObject), RectTransform.Of(shop.SceneObject), RectTransform.Of(settings.SceneObject),
-                RectTransform.Of(daily.SceneObject), RectTransform.Of(starsText.SceneObject.Parent!), RectTransform.Of(bossesPill)];
+            mapHandler = mapHandler,
+            gameData = gameData,
+            avoid = [RectTransform.Of(play.SceneObject), RectTransform.Of(shop.SceneObject), RectTransform.Of(settings.SceneObject),
+                RectTransform.Of(daily.SceneObject), RectTransform.Of(starsText.SceneObject.Parent!), RectTransform.Of(bossesPill)],
         });
 
         // The arrows move the map's level selection; the tab keys step between its buttons.
@@ -76,25 +76,26 @@ public static class MapScreenBuilder
             p.MainButton = play;
             p.ArrowsMoveFocus = false;
         });
-        screen.AddComponent<MapKeys>(k =>
+        screen.AddComponent(new MapKeys
         {
-            k.mapHandler = mapHandler;
-            k.screen = focusPanel;
+            mapHandler = mapHandler,
+            screen = focusPanel,
         });
-        var mapUI = canvas.AddComponent<MapUI>(ui =>
+        var mapUI = canvas.AddComponent(new MapUI
         {
-            ui.touchMove = touchMove;
-            ui.mapHandler = mapHandler;
-            ui.playBtn = play.SceneObject;
-            ui.shopBtn = shop.SceneObject;
-            ui.settingsBtn = settings.SceneObject;
-            ui.dailyRewardBtn = daily.SceneObject;
-            ui.gameData = gameData;
-            ui.stars = starsText;
-            ui.mapShopTutorial = shopHint;
-            ui.bossesWrapper = bossesPill;
-            ui.bossesText = bossesText;
+            touchMove = touchMove,
+            mapHandler = mapHandler,
+            playBtn = play.SceneObject,
+            shopBtn = shop.SceneObject,
+            settingsBtn = settings.SceneObject,
+            dailyRewardBtn = daily.SceneObject,
+            gameData = gameData,
+            stars = starsText,
+            mapShopTutorial = shopHint,
+            bossesWrapper = bossesPill,
+            bossesText = bossesText,
         });
+        // The panels over the map are made after the map screen that opens them, and the board before both: they get them now.
         var intro = LevelIntroBuilder.Build(screen, mapUI, levelLoader, gameData, play.SceneObject, shopHint, levelPictures);
         mapHandler.levelIntroUI = intro;
         mapUI.levelIntro = intro.SceneObject;
@@ -105,6 +106,7 @@ public static class MapScreenBuilder
         QuitDialog.Build(screen, mapUI);
         if (DevelopmentTools.IsOn(scene.Engine)) DevelopmentPanel.Build(screen, gameData, levelLoader);
         ShopTourBuilder.Build(screen, mapUI, upgrades, gameData);
+        Wiring.Check(canvas);
         return mapUI;
     }
 
@@ -133,10 +135,10 @@ public static class MapScreenBuilder
             color: UiLook.Ink, outline: false);
         Picture(bubble, "Hand", MapUiSprites.Hand, UiAnchor.Left, new Vector2(14f, 10f), new Vector2(56f, 56f));
         bubble.SetActive(!gameData.mapLevelTutorialCompleted);
-        return bubble.AddComponent<MapLevelTutorial>(t =>
+        return bubble.AddComponent(new MapLevelTutorial
         {
-            t.gameData = gameData;
-            t.database = gameData.database;
+            gameData = gameData,
+            database = gameData.database,
         });
     }
 }

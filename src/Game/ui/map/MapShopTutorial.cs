@@ -13,7 +13,7 @@ public sealed class MapShopTutorial : Component
 {
     public const float RecheckSeconds = 0.5f;
 
-    public GameData gameData = null!;
+    public required GameData gameData;
     public Database? database;
     public Text? text;
 

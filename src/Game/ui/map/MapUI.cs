@@ -22,21 +22,23 @@ public sealed class MapUI : Component
     public const int BossCounterFromLevel = 15;
     public const float DailyRewardDelaySeconds = 0.5f;
 
+    // The panels over the map are made after the screen that opens them; the map screen's builder hands them over.
     public SceneObject upgradesUI = null!;
     public SceneObject settingsUI = null!;
     public SceneObject levelIntro = null!;
-    public TouchMove touchMove = null!;
-    public MapHandler mapHandler = null!;
-    public SceneObject playBtn = null!;
-    public SceneObject shopBtn = null!;
-    public SceneObject settingsBtn = null!;
+    public required TouchMove touchMove;
+    public required MapHandler mapHandler;
+    public required SceneObject playBtn;
+    public required SceneObject shopBtn;
+    public required SceneObject settingsBtn;
+    /// <summary>Made after this screen, like the other panels.</summary>
     public SceneObject dailyRewardUIWrapper = null!;
-    public SceneObject dailyRewardBtn = null!;
-    public GameData gameData = null!;
-    public Text stars = null!;
-    public MapShopTutorial mapShopTutorial = null!;
-    public SceneObject bossesWrapper = null!;
-    public Text bossesText = null!;
+    public required SceneObject dailyRewardBtn;
+    public required GameData gameData;
+    public required Text stars;
+    public required MapShopTutorial mapShopTutorial;
+    public required SceneObject bossesWrapper;
+    public required Text bossesText;
 
     protected override void OnCreate()
     {

@@ -15,10 +15,10 @@ namespace Rubble.Game.UI.Map;
 /// </summary>
 public sealed class QuitDialog : Component
 {
-    public MapUI mapUI = null!;
-    public SceneObject dialog = null!;
-    public Button yesBtn = null!;
-    public Button noBtn = null!;
+    public required MapUI mapUI;
+    public required SceneObject dialog;
+    public required Button yesBtn;
+    public required Button noBtn;
 
     public bool IsOpen => dialog.ActiveSelf;
 
@@ -63,12 +63,12 @@ public sealed class QuitDialog : Component
         var yes = ChunkyButton(panel, "YesBtn", ButtonTone.Red, t.Translate("YesBtn", "YES"), 36f, UiAnchor.Bottom, new Vector2(-130f, 40f), new Vector2(220f, 90f));
         var no = ChunkyButton(panel, "NoBtn", ButtonTone.Green, t.Translate("NoBtn", "NO"), 36f, UiAnchor.Bottom, new Vector2(130f, 40f), new Vector2(220f, 90f));
         root.AddComponent<FocusPanel>(p => p.MainButton = no);
-        return screen.AddComponent<QuitDialog>(q =>
+        return screen.AddComponent(new QuitDialog
         {
-            q.mapUI = mapUI;
-            q.dialog = root;
-            q.yesBtn = yes;
-            q.noBtn = no;
+            mapUI = mapUI,
+            dialog = root,
+            yesBtn = yes,
+            noBtn = no,
         });
     }
 }

@@ -18,8 +18,8 @@ public sealed class Tip : Component
     public const string NewCannonFallback = "<color=orange>UPGRADE AVAILABLE!</color>\n<size=80%>YOU CAN BUY A NEW CANNON.</size>";
     public const string NewBallFallback = "<color=orange>UPGRADE AVAILABLE!</color>\n<size=80%>YOU CAN BUY A NEW BALL.</size>";
 
-    public GameData gameData = null!;
-    public SceneObject tipImg = null!;
+    public required GameData gameData;
+    public required SceneObject tipImg;
 
     /// <summary>Chooses the tip for a level of the requirement and shows or hides it; true when one is shown.</summary>
     public bool Init(float LevelPowerRequirement, bool forceShow, bool dontShowReplayLevels)

@@ -48,12 +48,12 @@ public static class ControlsPageBuilder
             new Vector2(-170f, 26f), new Vector2(340f, 80f));
         var ok = ChunkyButton(page, "OkBtn", ButtonTone.Green, t.Translate("OkBtn", "OK"), 32f, UiAnchor.Bottom, new Vector2(170f, 26f), new Vector2(240f, 80f));
         page.AddComponent<FocusPanel>(p => p.MainButton = rows[0].KeyBtn);
-        return page.AddComponent<ControlsUI>(ui =>
+        return page.AddComponent(new ControlsUI
         {
-            ui.rows = rows;
-            ui.message = message;
-            ui.resetBtn = reset;
-            ui.closeBtn = ok;
+            rows = rows,
+            message = message,
+            resetBtn = reset,
+            closeBtn = ok,
         });
     }
 

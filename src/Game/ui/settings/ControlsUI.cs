@@ -17,9 +17,9 @@ public sealed class ControlsUI : Component
     private static readonly GamepadButton[] AllButtons = Enum.GetValues<GamepadButton>();
 
     public List<Row> rows = new();
-    public Text message = null!;
-    public Button resetBtn = null!;
-    public Button closeBtn = null!;
+    public required Text message;
+    public required Button resetBtn;
+    public required Button closeBtn;
 
     private (InputAction Action, bool Pad)? waiting;
     private long waitFrom;

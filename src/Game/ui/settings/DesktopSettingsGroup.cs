@@ -13,12 +13,12 @@ namespace Rubble.Game.UI.Settings;
 /// </summary>
 public sealed class DesktopSettingsGroup : Component
 {
-    public Toggle fullscreenToggle = null!;
-    public Button frameRateBtn = null!;
-    public Text frameRateTxt = null!;
-    public Button quitBtn = null!;
-    public Button controlsBtn = null!;
-    public SceneObject controlsPage = null!;
+    public required Toggle fullscreenToggle;
+    public required Button frameRateBtn;
+    public required Text frameRateTxt;
+    public required Button quitBtn;
+    public required Button controlsBtn;
+    public required SceneObject controlsPage;
 
     protected override void OnEnable() => Refresh();
 

@@ -12,8 +12,8 @@ namespace Rubble.Game.UI.Settings;
 /// </summary>
 public sealed class PlayAidsSwitches : Component
 {
-    public Toggle shotGhostToggle = null!;
-    public Toggle aimHelpToggle = null!;
+    public required Toggle shotGhostToggle;
+    public required Toggle aimHelpToggle;
 
     protected override void OnEnable()
     {

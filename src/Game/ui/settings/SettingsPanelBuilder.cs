@@ -67,38 +67,38 @@ public static class SettingsPanelBuilder
         var (attribution, close1, close2) = AttributionModal(root);
         var controlsPage = ControlsPageBuilder.Build(root);
 
-        var group = desktop.AddComponent<DesktopSettingsGroup>(g =>
+        var group = desktop.AddComponent(new DesktopSettingsGroup
         {
-            g.fullscreenToggle = fullscreen;
-            g.frameRateBtn = frameRate;
-            g.frameRateTxt = frameRateText;
-            g.quitBtn = quit;
-            g.controlsBtn = controls;
-            g.controlsPage = controlsPage.SceneObject;
+            fullscreenToggle = fullscreen,
+            frameRateBtn = frameRate,
+            frameRateTxt = frameRateText,
+            quitBtn = quit,
+            controlsBtn = controls,
+            controlsPage = controlsPage.SceneObject,
         });
         root.AddComponent<FocusPanel>(p => p.MainButton = close);
         confirm.AddComponent<FocusPanel>(p => p.MainButton = cancelBtn);
         attribution.AddComponent<FocusPanel>(p => p.MainButton = close2);
-        return root.AddComponent<SettingsUI>(s =>
+        return root.AddComponent(new SettingsUI
         {
-            s.closeButton = close;
-            s.SFXToggle = sfx;
-            s.qualityToggle = quality;
-            s.vibrationsToggle = vibration;
-            s.audioMixer = mixer;
-            s.gameData = gameData;
-            s.resetProgressBtn = reset;
-            s.confirmModal = confirm;
-            s.confirmResetProgressBtn = confirmBtn;
-            s.cancelDeletSaveBtn = cancelBtn;
-            s.PrivacyPolicyGDPRBtn = privacy;
-            s.AttributiuonBtn = credits;
-            s.AttributiuonClose1Btn = close1;
-            s.AttributiuonClose2Btn = close2;
-            s.AttributiuonModal = attribution;
-            s.panel = panel;
-            s.levelLoader = levelLoader;
-            s.desktopGroup = group;
+            closeButton = close,
+            SFXToggle = sfx,
+            qualityToggle = quality,
+            vibrationsToggle = vibration,
+            audioMixer = mixer,
+            gameData = gameData,
+            resetProgressBtn = reset,
+            confirmModal = confirm,
+            confirmResetProgressBtn = confirmBtn,
+            cancelDeletSaveBtn = cancelBtn,
+            PrivacyPolicyGDPRBtn = privacy,
+            AttributiuonBtn = credits,
+            AttributiuonClose1Btn = close1,
+            AttributiuonClose2Btn = close2,
+            AttributiuonModal = attribution,
+            panel = panel,
+            levelLoader = levelLoader,
+            desktopGroup = group,
         });
     }
 
@@ -147,15 +147,15 @@ public static class SettingsPanelBuilder
         var toggle = face.AddComponent<Toggle>();
         toggle.SetIsOnWithoutNotify(true);
         caption.Value = onText;
-        face.AddComponent<SwitchLook>(look =>
+        face.AddComponent(new SwitchLook
         {
-            look.toggle = toggle;
-            look.face = face.GetComponent<Image>()!;
-            look.caption = caption;
-            look.onSprite = UiSprites.Button(ButtonTone.Green);
-            look.offSprite = UiSprites.Button(ButtonTone.Grey);
-            look.onText = onText;
-            look.offText = offText;
+            toggle = toggle,
+            face = face.GetComponent<Image>()!,
+            caption = caption,
+            onSprite = UiSprites.Button(ButtonTone.Green),
+            offSprite = UiSprites.Button(ButtonTone.Grey),
+            onText = onText,
+            offText = offText,
         });
         return toggle;
     }

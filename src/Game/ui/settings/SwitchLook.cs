@@ -6,11 +6,11 @@ namespace Rubble.Game.UI.Settings;
 /// <summary>Draws a toggle as a chunky switch: green with its on caption while on, grey with its off caption while off. Main thread only.</summary>
 public sealed class SwitchLook : Component
 {
-    public Toggle toggle = null!;
-    public Image face = null!;
-    public Text caption = null!;
-    public Sprite onSprite = null!;
-    public Sprite offSprite = null!;
+    public required Toggle toggle;
+    public required Image face;
+    public required Text caption;
+    public required Sprite onSprite;
+    public required Sprite offSprite;
     public string onText = "";
     public string offText = "";
 

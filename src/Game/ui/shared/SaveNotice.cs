@@ -20,7 +20,9 @@ public sealed class SaveNotice : Component
     /// <summary>Over the game's screens, beneath the outside services' overlay.</summary>
     public const int SortOrder = 900;
 
-    private Animator fader = null!;
+    private readonly Animator fader;
+
+    private SaveNotice(Animator fader) => this.fader = fader;
 
     /// <summary>Shows the banner on a canvas of its own that survives scene loads.</summary>
     public static SaveNotice Show(Engine engine)
@@ -38,7 +40,7 @@ public sealed class SaveNotice : Component
             color: UiLook.Ink, outline: false);
         text.RaycastTarget = false;
         var fader = PanelAnimations.AddFader(panel);
-        return canvas.AddComponent<SaveNotice>(notice => notice.fader = fader);
+        return canvas.AddComponent(new SaveNotice(fader));
     }
 
     protected override void OnStart() => StartRoutine(ShowThenFade());

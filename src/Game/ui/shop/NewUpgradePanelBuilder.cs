@@ -34,10 +34,10 @@ public static class NewUpgradePanelBuilder
         cardRect.AnchoredPosition = new Vector2(0f, 62f);
         var item = card.GetComponent<UpgradeItem>()!;
         // On the offer the card shows the price alone; the panel's own buttons act.
-        card.Find(UpgradeCardTemplate.BuyButtonPath)!.SetActive(false);
-        card.Find(UpgradeCardTemplate.EquipButtonPath)!.SetActive(false);
-        card.Find(UpgradeCardTemplate.EquippedLabelPath)!.SetActive(false);
-        var check = card.Find(UpgradeCardTemplate.CheckPath)!;
+        item.buyBtn.SceneObject.SetActive(false);
+        item.equipBtn.SceneObject.SetActive(false);
+        item.equipedTxt.SetActive(false);
+        var check = item.boughtCheck;
         check.SetActive(false);
         PanelAnimations.AddPopOnTrigger(check, NewUpgradeUI.ClaimTrigger);
 
@@ -47,19 +47,19 @@ public static class NewUpgradePanelBuilder
         var continueButton = ChunkyButton(panel, "ContinueBtn", ButtonTone.Blue, localization.Translate("NewUpgradeContinue", "CONTINUE"), 38f, UiAnchor.Bottom, new Vector2(0f, 44f), new Vector2(300f, 88f));
 
         root.AddComponent<FocusPanel>(p => p.MainButton = continueButton);
-        return root.AddComponent<NewUpgradeUI>(offer =>
+        return root.AddComponent(new NewUpgradeUI
         {
-            offer.upgradeItem = item;
-            offer.title = title;
-            offer.buyBtn = buy;
-            offer.continueBtn = continueButton;
-            offer.notNowBtn = notNow;
-            offer.gameData = gameData;
-            offer.price = card.Find(UpgradeCardTemplate.PricePath)!;
-            offer.checkMark = check;
-            offer.cannonImage = item.cannonImage.SceneObject;
-            offer.ballImage = item.ballImage.SceneObject;
-            offer.priceProgressPercentage = percentage;
+            upgradeItem = item,
+            title = title,
+            buyBtn = buy,
+            continueBtn = continueButton,
+            notNowBtn = notNow,
+            gameData = gameData,
+            price = item.priceTag,
+            checkMark = check,
+            cannonImage = item.cannonImage.SceneObject,
+            ballImage = item.ballImage.SceneObject,
+            priceProgressPercentage = percentage,
         });
     }
 }

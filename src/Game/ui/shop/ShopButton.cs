@@ -16,12 +16,12 @@ public sealed class ShopButton : Component
     public const float UpdateSeconds = 1.5f;
     public const string NotifText = "!";
 
-    public GameData gameData = null!;
-    public SceneObject notif = null!;
-    public Text notifCountTxt = null!;
-    public Sprite shopNotAvailable = null!;
-    public Sprite shopAvailable = null!;
-    public SceneObject shopBtn = null!;
+    public required GameData gameData;
+    public required SceneObject notif;
+    public required Text notifCountTxt;
+    public required Sprite shopNotAvailable;
+    public required Sprite shopAvailable;
+    public required SceneObject shopBtn;
 
     protected override void OnStart()
     {
@@ -29,10 +29,7 @@ public sealed class ShopButton : Component
         Repeat(UpdateCustom, 0f, UpdateSeconds);
     }
 
-    protected override void OnEnable()
-    {
-        if (gameData != null) UpdateNotifButton();
-    }
+    protected override void OnEnable() => UpdateNotifButton();
 
     public void UpdateNotifButton()
     {

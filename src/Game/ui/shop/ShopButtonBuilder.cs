@@ -21,14 +21,14 @@ public static class ShopButtonBuilder
         AddImage(dot, UiSprites.NotificationDot, raycastTarget: false);
         var text = Label(dot, "Text", ShopButton.NotifText, dotSize * 0.62f, UiAnchor.Centre, new Vector2(0f, 1f), new Vector2(dotSize));
         dot.SetActive(false);
-        return target.AddComponent<ShopButton>(s =>
+        return target.AddComponent(new ShopButton
         {
-            s.gameData = gameData;
-            s.notif = dot;
-            s.notifCountTxt = text;
-            s.shopAvailable = UiSprites.Button(ButtonTone.Orange);
-            s.shopNotAvailable = UiSprites.Button(ButtonTone.Blue);
-            s.shopBtn = target;
+            gameData = gameData,
+            notif = dot,
+            notifCountTxt = text,
+            shopAvailable = UiSprites.Button(ButtonTone.Orange),
+            shopNotAvailable = UiSprites.Button(ButtonTone.Blue),
+            shopBtn = target,
         });
     }
 }

@@ -10,7 +10,7 @@ namespace Rubble.Game.UI.Shop;
 /// </summary>
 public sealed class ShopTabKeys : Component
 {
-    public FocusPanel panel = null!;
+    public required FocusPanel panel;
     public Button[] tabs = [];
 
     protected override void OnUpdate()

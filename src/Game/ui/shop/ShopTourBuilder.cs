@@ -26,25 +26,25 @@ public static class ShopTourBuilder
             dim: Dim, blocking: true);
         foreach (var step in new[] { open, buy, close }) step.Root.SetActive(false);
         root.SetActive(false);
-        var tour = root.AddComponent<TutorialUI>(t =>
+        var tour = root.AddComponent(new TutorialUI
         {
-            t.step1 = open.Root;
-            t.step2 = buy.Root;
-            t.step3 = close.Root;
-            t.step1Btn = open.Opening!;
-            t.step2Btn = buy.Opening!;
-            t.step3Btn = close.Opening!;
-            t.shopBtn = mapUI.shopBtn;
-            t.closeShopBtn = shop.closeButton.SceneObject;
-            t.gameData = gameData;
-            t.mapUI = mapUI;
-            t.upgradesUI = shop;
+            step1 = open.Root,
+            step2 = buy.Root,
+            step3 = close.Root,
+            step1Btn = open.Opening!,
+            step2Btn = buy.Opening!,
+            step3Btn = close.Opening!,
+            shopBtn = mapUI.shopBtn,
+            closeShopBtn = shop.closeButton.SceneObject,
+            gameData = gameData,
+            mapUI = mapUI,
+            upgradesUI = shop,
         });
-        screen.AddChild("ShopTourStarter").AddComponent<ShopTourStarter>(s =>
+        screen.AddChild("ShopTourStarter").AddComponent(new ShopTourStarter
         {
-            s.tutorial = tour;
-            s.mapUI = mapUI;
-            s.gameData = gameData;
+            tutorial = tour,
+            mapUI = mapUI,
+            gameData = gameData,
         });
         return tour;
     }

@@ -18,9 +18,9 @@ public sealed class ShopTourStarter : Component
     /// <summary>After the selection that follows a level's unlock and the delay of its panel.</summary>
     public const float FirstCheckSeconds = LevelButtonV2.SelectAfterUnlockSeconds + MapHandler.PanelDelaySeconds + CheckSeconds;
 
-    public TutorialUI tutorial = null!;
-    public MapUI mapUI = null!;
-    public GameData gameData = null!;
+    public required TutorialUI tutorial;
+    public required MapUI mapUI;
+    public required GameData gameData;
 
     protected override void OnStart() => Repeat(Check, FirstCheckSeconds, CheckSeconds);
 

@@ -18,20 +18,20 @@ namespace Rubble.Game.UI.Shop;
 /// </summary>
 public sealed class TutorialUI : Component
 {
-    public SceneObject step1 = null!;
-    public SceneObject step2 = null!;
-    public SceneObject step3 = null!;
-    public Button step1Btn = null!;
-    public Button step2Btn = null!;
-    public Button step3Btn = null!;
-    public SceneObject shopBtn = null!;
-    public SceneObject closeShopBtn = null!;
+    public required SceneObject step1;
+    public required SceneObject step2;
+    public required SceneObject step3;
+    public required Button step1Btn;
+    public required Button step2Btn;
+    public required Button step3Btn;
+    public required SceneObject shopBtn;
+    public required SceneObject closeShopBtn;
     public GameData? gameData;
-    public MapUI mapUI = null!;
+    public required MapUI mapUI;
     public SceneObject? buyButton;
     public bool tutorialActive;
     /// <summary>The shop the tour is about: it names the buy button of step 2 and tells when the shop is open.</summary>
-    public UpgradesUI upgradesUI = null!;
+    public required UpgradesUI upgradesUI;
 
     private bool wired;
 
@@ -125,8 +125,8 @@ public sealed class TutorialUI : Component
     {
         var data = upgradesUI.gameData;
         var card = upgradesUI.activeTab == ShopTab.Balls
-            ? data.GetNextBallToBuy() is { } ball ? "Ball-" + ball.id : null
-            : data.GetNextCannonToBuy() is { } cannon ? "Cannon-" + cannon.id : null;
-        return card == null ? null : upgradesUI.content?.FindChild(card)?.Find("Shared/BuyBtn");
+            ? data.GetNextBallToBuy() is { } ball ? UpgradesUI.BallCardPrefix + ball.id : null
+            : data.GetNextCannonToBuy() is { } cannon ? UpgradesUI.CannonCardPrefix + cannon.id : null;
+        return card == null ? null : upgradesUI.content?.FindChild(card)?.GetComponent<UpgradeItem>()?.buyBtn.SceneObject;
     }
 }

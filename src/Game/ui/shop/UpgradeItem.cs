@@ -9,8 +9,8 @@ namespace Rubble.Game.UI.Shop;
 
 /// <summary>
 /// One card of the shop (and of the new-upgrade offer): a cannon or a ball with its name, rank, price,
-/// picture and attributes, and the lock cover that names the rank to buy first. The card's own parts are
-/// set by <see cref="UpgradeCardTemplate"/>; the shop chooses which state controls under "Shared" show.
+/// picture and attributes, and the lock cover that names the rank to buy first. <see cref="UpgradeCardTemplate"/>
+/// makes it with all of its parts; the shop chooses which state controls under "Shared" show.
 /// Main thread only; lives with its card.
 /// </summary>
 public sealed class UpgradeItem : Component
@@ -18,26 +18,32 @@ public sealed class UpgradeItem : Component
     public const string TierToken = "ShopTierToken";
     public const string SpecialTextFallback = "AWESOME CANNON!";
 
-    public Text displayName = null!;
-    public Text price = null!;
-    public Text tier = null!;
-    public SceneObject shared = null!;
-    public SceneObject cannonPanel = null!;
-    public SceneObject cannonAttributes = null!;
-    public Text cannonSpecialText = null!;
-    public Text cannonPower = null!;
-    public Text cannonRange = null!;
-    public Image cannonImage = null!;
-    public SceneObject ballPanel = null!;
-    public SceneObject ballAttributes = null!;
-    public Text ballSize = null!;
-    public Text ballWeight = null!;
-    public Image ballImage = null!;
-    public SceneObject locked = null!;
-    public Text lockedText = null!;
-    public SceneObject Break1 = null!;
-    public SceneObject Break2 = null!;
-    public SceneObject Break3 = null!;
+    public required Text displayName;
+    public required Text price;
+    public required Text tier;
+    public required SceneObject shared;
+    public required SceneObject cannonPanel;
+    public required SceneObject cannonAttributes;
+    public required Text cannonSpecialText;
+    public required Text cannonPower;
+    public required Text cannonRange;
+    public required Image cannonImage;
+    public required SceneObject ballPanel;
+    public required SceneObject ballAttributes;
+    public required Text ballSize;
+    public required Text ballWeight;
+    public required Image ballImage;
+    public required SceneObject locked;
+    public required Text lockedText;
+    public required SceneObject Break1;
+    public required SceneObject Break2;
+    public required SceneObject Break3;
+    /// <summary>The state controls under "Shared": one of buy, equip or the equipped label shows, the price or the bought check.</summary>
+    public required Button buyBtn;
+    public required Button equipBtn;
+    public required SceneObject equipedTxt;
+    public required SceneObject priceTag;
+    public required SceneObject boughtCheck;
     public int id;
     public bool isCannon;
 

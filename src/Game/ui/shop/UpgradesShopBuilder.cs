@@ -42,30 +42,30 @@ public static class UpgradesShopBuilder
 
         // The focus starts on the first control in screen order; the tab keys switch the shop's tabs.
         var focusPanel = root.AddComponent<FocusPanel>();
-        root.AddComponent<ShopTabKeys>(k =>
+        root.AddComponent(new ShopTabKeys
         {
-            k.panel = focusPanel;
-            k.tabs = [cannonsTab, ballsTab];
+            panel = focusPanel,
+            tabs = [cannonsTab, ballsTab],
         });
-        return root.AddComponent<UpgradesUI>(shop =>
+        return root.AddComponent(new UpgradesUI
         {
-            shop.panel = panel;
-            shop.scrollRect = scroll;
-            shop.contentPrefab = ShopListTemplate.Create();
-            shop.upgradeItemPrefab = UpgradeCardTemplate.Create();
-            shop.gameData = gameData;
-            shop.database = gameData.database;
-            shop.cannonUpgradesBtn = cannonsTab;
-            shop.ballUpgradesBtn = ballsTab;
-            shop.closeButton = close.AddComponent<Button>();
-            shop.shopTitle = title;
-            shop.ballNotif = ballNotif;
-            shop.cannonNotif = cannonNotif;
-            shop.coinsManager = coinFlight;
-            shop.watchAdBtn = watchAd;
-            shop.watchAdBtnTxt = watchAdLabel;
-            shop.giftGainTxt = giftGain;
-            shop.publisherSdk = publisherSdk;
+            panel = panel,
+            scrollRect = scroll,
+            contentPrefab = ShopListTemplate.Create(),
+            upgradeItemPrefab = UpgradeCardTemplate.Create(),
+            gameData = gameData,
+            database = gameData.database,
+            cannonUpgradesBtn = cannonsTab,
+            ballUpgradesBtn = ballsTab,
+            closeButton = close.AddComponent<Button>(),
+            shopTitle = title,
+            ballNotif = ballNotif,
+            cannonNotif = cannonNotif,
+            coinsManager = coinFlight,
+            watchAdBtn = watchAd,
+            watchAdBtnTxt = watchAdLabel,
+            giftGainTxt = giftGain,
+            publisherSdk = publisherSdk,
         });
     }
 

@@ -1,3 +1,6 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using Rubble.Game.Data;
 using Rubble.Game.Services;
 using Rubble.Platform;
@@ -11,7 +14,7 @@ namespace Rubble.Game.UI.Shop;
 /// Showing its object opens it (on the tab of the cheaper next item); <see cref="Close"/> closes it. The
 /// fields are set by <see cref="UpgradesShopBuilder"/>. Main thread only; lives with its scene.
 /// </summary>
-public sealed partial class UpgradesUI : Component
+public sealed class UpgradesUI : Component
 {
     public const float FadeOutSeconds = PanelAnimations.FadeOutSeconds;
     /// <summary>The gift when the last completed level paid nothing.</summary>
@@ -19,24 +22,24 @@ public sealed partial class UpgradesUI : Component
     /// <summary>Coins that fly to the counter after the gift, whatever its amount.</summary>
     public const int GiftCoinsFlying = 15;
 
-    public SceneObject panel = null!;
-    public SceneObject scrollRect = null!;
-    public ObjectTemplate contentPrefab = null!;
+    public required SceneObject panel;
+    public required SceneObject scrollRect;
+    public required ObjectTemplate contentPrefab;
     public SceneObject? content;
-    public ObjectTemplate upgradeItemPrefab = null!;
-    public GameData gameData = null!;
-    public Database database = null!;
-    public Button cannonUpgradesBtn = null!;
-    public Button ballUpgradesBtn = null!;
-    public Button closeButton = null!;
+    public required ObjectTemplate upgradeItemPrefab;
+    public required GameData gameData;
+    public required Database database;
+    public required Button cannonUpgradesBtn;
+    public required Button ballUpgradesBtn;
+    public required Button closeButton;
     public SceneObject? equipedCannonItem;
     public SceneObject? equipedBallItem;
-    public Text shopTitle = null!;
-    public SceneObject ballNotif = null!;
-    public SceneObject cannonNotif = null!;
+    public required Text shopTitle;
+    public required SceneObject ballNotif;
+    public required SceneObject cannonNotif;
     public ICoinFlight? coinsManager;
-    public Button watchAdBtn = null!;
-    public Text watchAdBtnTxt = null!;
+    public required Button watchAdBtn;
+    public required Text watchAdBtnTxt;
     /// <summary>The "+N" that rises from the gift button when the gift is granted.</summary>
     public Text? giftGainTxt;
     public event Closed? ClosedEvent;
@@ -122,5 +125,199 @@ public sealed partial class UpgradesUI : Component
     {
         ballNotif.SetActive(gameData.CanBuySomeBall());
         cannonNotif.SetActive(gameData.CanBuySomeCannon());
+    }
+
+    // The cards: making them, their three states, buying and equipping, and bringing the equipped one into view.
+    public const string CannonCardPrefix = "Cannon-";
+    public const string BallCardPrefix = "Ball-";
+    public static readonly Color EquippedCardColor = new(0.65f, 0.65f, 0.65f, 1f);
+
+    public void InitAllCannonButtons(UpgradeItem upgradeItem, CannonData cannonData)
+    {
+        var buy = upgradeItem.buyBtn;
+        buy.OnClick.AddListener(() => BuyCannonButtonOnClick(upgradeItem.id, upgradeItem));
+        upgradeItem.equipBtn.OnClick.AddListener(() => EquipCannonButtonOnClick(upgradeItem.id, upgradeItem));
+        buy.Interactable = gameData.CanBuyCannon(cannonData.id);
+    }
+
+    public void InitAllBallButtons(UpgradeItem upgradeItem, BallData ballData)
+    {
+        var buy = upgradeItem.buyBtn;
+        buy.OnClick.AddListener(() => BuyBallButtonOnClick(upgradeItem.id, upgradeItem));
+        upgradeItem.equipBtn.OnClick.AddListener(() => EquipBallButtonOnClick(upgradeItem.id, upgradeItem));
+        buy.Interactable = gameData.CanBuyBall(ballData.id);
+    }
+
+    public void BuyCannonButtonOnClick(int cannonId, UpgradeItem upgradeItem)
+    {
+        if (!gameData.BuyCannon(cannonId)) return;
+        FindCard(CannonCardPrefix, cannonId + 1)?.UnlockMe();
+        EquipCannonButtonOnClick(cannonId, upgradeItem);
+        UpdateNotifButtons();
+    }
+
+    public void EquipCannonButtonOnClick(int cannonId, UpgradeItem upgradeItem)
+    {
+        if (!gameData.SetCurrentCannonId(cannonId)) return;
+        if (equipedCannonItem?.GetComponent<UpgradeItem>() is { } previous) ShowEquipBtn(previous);
+        equipedCannonItem = upgradeItem.SceneObject;
+        ShowEquippedBtn(upgradeItem);
+        gameData.SaveGame();
+    }
+
+    public void BuyBallButtonOnClick(int ballId, UpgradeItem upgradeItem)
+    {
+        if (!gameData.BuyBall(ballId)) return;
+        FindCard(BallCardPrefix, ballId + 1)?.UnlockMe();
+        EquipBallButtonOnClick(ballId, upgradeItem);
+        UpdateNotifButtons();
+    }
+
+    public void EquipBallButtonOnClick(int ballId, UpgradeItem upgradeItem)
+    {
+        if (!gameData.SetCurrentBallId(ballId)) return;
+        if (equipedBallItem?.GetComponent<UpgradeItem>() is { } previous) ShowEquipBtn(previous);
+        equipedBallItem = upgradeItem.SceneObject;
+        ShowEquippedBtn(upgradeItem);
+        gameData.SaveGame();
+    }
+
+    private SceneObject GenerateCannon(CannonData cannonData)
+    {
+        var card = Engine.Instantiate(upgradeItemPrefab, content);
+        card.Name = CannonCardPrefix + cannonData.id.ToString(CultureInfo.InvariantCulture);
+        var item = card.GetComponent<UpgradeItem>()!;
+        item.GenerateCannonCard(cannonData);
+        InitAllCannonButtons(item, cannonData);
+        var owned = gameData.userUnlocks;
+        if (cannonData.id == gameData.currentCannonId)
+        {
+            equipedCannonItem = card;
+            ShowEquippedBtn(item);
+        }
+        else if (owned.isCannonUnlockedById(cannonData.id)) ShowEquipBtn(item);
+        else ShowBuyBtn(item);
+        if (cannonData.id > 1 && !owned.isCannonUnlockedById(cannonData.id - 1)) item.LockMe();
+        return card;
+    }
+
+    private SceneObject GenerateBall(BallData ballData)
+    {
+        var card = Engine.Instantiate(upgradeItemPrefab, content);
+        card.Name = BallCardPrefix + ballData.id.ToString(CultureInfo.InvariantCulture);
+        var item = card.GetComponent<UpgradeItem>()!;
+        item.GenerateBallCard(ballData);
+        InitAllBallButtons(item, ballData);
+        var owned = gameData.userUnlocks;
+        if (ballData.id == gameData.currentBallId)
+        {
+            equipedBallItem = card;
+            ShowEquippedBtn(item);
+        }
+        else if (owned.isBallUnlockedById(ballData.id)) ShowEquipBtn(item);
+        else ShowBuyBtn(item);
+        if (ballData.id > 1 && !owned.isBallUnlockedById(ballData.id - 1)) item.LockMe();
+        return card;
+    }
+
+    private static void ShowEquippedBtn(UpgradeItem upgradeItem) => ShowState(upgradeItem, equipped: true, owned: true);
+
+    private static void ShowEquipBtn(UpgradeItem upgradeItem) => ShowState(upgradeItem, equipped: false, owned: true);
+
+    private static void ShowBuyBtn(UpgradeItem upgradeItem) => ShowState(upgradeItem, equipped: false, owned: false);
+
+    private static void ShowState(UpgradeItem upgradeItem, bool equipped, bool owned)
+    {
+        var card = upgradeItem.SceneObject;
+        upgradeItem.buyBtn.SceneObject.SetActive(!owned);
+        upgradeItem.equipBtn.SceneObject.SetActive(owned && !equipped);
+        upgradeItem.equipedTxt.SetActive(equipped);
+        upgradeItem.priceTag.SetActive(!owned);
+        upgradeItem.boughtCheck.SetActive(owned);
+        card.GetComponent<Image>()!.Color = equipped ? EquippedCardColor : Color.White;
+    }
+
+    /// <summary>Scrolls the list so that the card lands in view.</summary>
+    private void SnapTo(SceneObject target)
+    {
+        var list = RectTransform.Of(content!);
+        LayoutRebuilder.ForceRebuild(list);
+        var view = scrollRect.Transform;
+        var contentY = view.InverseTransformPoint(list.Transform.Position).Y;
+        var targetY = view.InverseTransformPoint(target.Transform.Position).Y;
+        list.AnchoredPosition = new Vector2(0f, contentY - targetY + RectTransform.Of(target).Size.Y);
+    }
+
+    private UpgradeItem? FindCard(string prefix, int id) =>
+        content?.FindChild(prefix + id.ToString(CultureInfo.InvariantCulture))?.GetComponent<UpgradeItem>();
+
+    // The rewarded coin gift and the fade-out that ends in the closed event.
+    /// <summary>Fades the shop out, hides it and then raises <see cref="ClosedEvent"/>; ignored while a fade is already running.</summary>
+    public void Close()
+    {
+        if (fadingOut || !SceneObject.ActiveInHierarchy) return;
+        fadingOut = true;
+        StartRoutine(FadeOutAndHide());
+    }
+
+    private IEnumerator FadeOutAndHide()
+    {
+        GetComponent<Animator>()?.SetTrigger(PanelAnimations.FadeOutTrigger);
+        yield return Wait.RealSeconds(FadeOutSeconds);
+        SceneObject.SetActive(false);
+        ClosedEvent?.Invoke();
+    }
+
+    private void WatchRewarded()
+    {
+        watchAdBtn.Interactable = false;
+        if (publisherSdk == null) RewardedAdCallback(false);
+        else publisherSdk.ShowRewarded(RewardedAdCallback);
+    }
+
+    private void RewardedAdCallback(bool watched)
+    {
+        if (watched)
+        {
+            // Granted and saved even when the shop went away while the advert played.
+            gameData.AddCoins(lastCompletedLevelReward);
+            gameData.SaveGame();
+            if (!IsAlive) return;
+            coinsManager?.AddCoins(watchAdBtn.Transform.Position, GiftCoinsFlying);
+            ShowGiftGain(lastCompletedLevelReward);
+            if (activeTab == ShopTab.Cannons)
+                foreach (var (card, cannon) in cannonsList)
+                    card.GetComponent<UpgradeItem>()!.buyBtn.Interactable = gameData.CanBuyCannon(cannon.id);
+            else
+                foreach (var (card, ball) in ballList)
+                    card.GetComponent<UpgradeItem>()!.buyBtn.Interactable = gameData.CanBuyBall(ball.id);
+        }
+        if (IsAlive) watchAdBtn.Interactable = true;
+    }
+
+    public const float GiftGainSeconds = 1.4f;
+    private const float GiftGainRise = 70f;
+    private RoutineHandle? giftGain;
+
+    private void ShowGiftGain(int coins)
+    {
+        if (giftGainTxt == null) return;
+        giftGain?.Cancel();
+        giftGainTxt.Value = "+" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        giftGainTxt.SceneObject.SetActive(true);
+        giftGain = StartRoutine(RiseAndHide(giftGainTxt.RectTransform));
+    }
+
+    /// <summary>Rises on real time (the shop may be open over a paused level), then hides and goes back to its place.</summary>
+    private IEnumerator RiseAndHide(RectTransform rect)
+    {
+        var start = new System.Numerics.Vector2(-44f, -96f);
+        for (var t = 0f; t < GiftGainSeconds; t += Time.UnscaledDelta)
+        {
+            rect.AnchoredPosition = start + new System.Numerics.Vector2(0f, GiftGainRise * t / GiftGainSeconds);
+            yield return null;
+        }
+        rect.AnchoredPosition = start;
+        rect.SceneObject.SetActive(false);
     }
 }

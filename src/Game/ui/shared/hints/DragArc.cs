@@ -19,7 +19,7 @@ public sealed class DragArc : Component
     private const float StartDegrees = 155f;
     private const float EndDegrees = 25f;
 
-    public Image hand = null!;
+    public required Image hand;
     public Image[] dots = [];
     public float radius = 170f;
     /// <summary>The arc's middle from the middle of the screen.</summary>

@@ -40,24 +40,27 @@ public static class HintBuilder
                 AddImage(hole.SceneObject, null, Color.White.WithAlpha(0f));
                 opening = hole.SceneObject.AddComponent<Button>();
             }
-            root.AddComponent<Spotlight>(s =>
+            root.AddComponent(new Spotlight
             {
-                s.focus = focus;
-                (s.top, s.bottom, s.left, s.right) = (top, bottom, left, right);
-                s.frame = frame.RectTransform;
-                s.opening = hole;
+                focus = focus,
+                top = top,
+                bottom = bottom,
+                left = left,
+                right = right,
+                frame = frame.RectTransform,
+                opening = hole,
             });
         }
         var ring = AddImage(Place(root, "Ring", UiAnchor.BottomLeft, Vector2.Zero, Vector2.Zero).SceneObject, HintSprites.Ring, UiLook.Gold, raycastTarget: false);
         var bubble = Bubble(root, text, UiAnchor.BottomLeft, Vector2.Zero);
         var hand = AddImage(Place(root, "Hand", UiAnchor.BottomLeft, Vector2.Zero, Vector2.Zero).SceneObject, HintSprites.Glove(-side), raycastTarget: false);
-        root.AddComponent<PointingHint>(p =>
+        root.AddComponent(new PointingHint
         {
-            p.focus = focus;
-            p.hand = hand;
-            p.ring = ring;
-            p.bubble = bubble;
-            p.side = side;
+            focus = focus,
+            hand = hand,
+            ring = ring,
+            bubble = bubble,
+            side = side,
         });
         return new PointingHintParts(root, focus, opening);
     }
@@ -71,10 +74,10 @@ public static class HintBuilder
             .ToArray();
         Bubble(root, text, UiAnchor.Centre, new Vector2(0f, -250f));
         var hand = AddImage(Place(root, "Hand", UiAnchor.BottomLeft, Vector2.Zero, Vector2.Zero).SceneObject, HintSprites.Glove(Vector2.UnitY), raycastTarget: false);
-        root.AddComponent<DragArc>(arc =>
+        root.AddComponent(new DragArc
         {
-            arc.hand = hand;
-            arc.dots = dots;
+            hand = hand,
+            dots = dots,
         });
         return root;
     }

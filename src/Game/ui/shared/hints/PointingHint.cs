@@ -19,8 +19,8 @@ public sealed class PointingHint : Component
     /// <summary>Units kept between the screen's edge and the bubble.</summary>
     public const float Margin = 12f;
 
-    public HintFocus focus = null!;
-    public Image hand = null!;
+    public required HintFocus focus;
+    public required Image hand;
     public RectTransform? bubble;
     public Image? ring;
     /// <summary>The side of the control the glove stands on, each axis -1, 0 or 1; zero: the side facing the middle of the screen.</summary>

@@ -17,12 +17,12 @@ public sealed class Spotlight : Component
     /// <summary>Units over which the frame's edge fades in: its sprite's soft band.</summary>
     public const float EdgeUnits = 20f;
 
-    public HintFocus focus = null!;
-    public RectTransform top = null!;
-    public RectTransform bottom = null!;
-    public RectTransform left = null!;
-    public RectTransform right = null!;
-    public RectTransform frame = null!;
+    public required HintFocus focus;
+    public required RectTransform top;
+    public required RectTransform bottom;
+    public required RectTransform left;
+    public required RectTransform right;
+    public required RectTransform frame;
     public RectTransform? opening;
 
     protected override void OnLateUpdate()
