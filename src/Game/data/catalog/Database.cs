@@ -12,27 +12,30 @@ public sealed class Database
     public DailyRewardConfig dailyRewardConfig { get; init; } = new();
     public SuperShotConfig superShotConfig { get; init; } = new();
 
+    // The lookups index rather than foreach: over an IReadOnlyList, foreach boxes its enumerator, and the
+    // cannon asks for the current ball every frame it aims.
+
     /// <summary>The first cannon of the list with the id, or null.</summary>
     public CannonData? findCannon(int id)
     {
-        foreach (var cannon in cannonList)
-            if (cannon.id == id) return cannon;
+        for (var i = 0; i < cannonList.Count; i++)
+            if (cannonList[i].id == id) return cannonList[i];
         return null;
     }
 
     /// <summary>The first ball of the list with the id, or null.</summary>
     public BallData? findBall(int id)
     {
-        foreach (var ball in ballList)
-            if (ball.id == id) return ball;
+        for (var i = 0; i < ballList.Count; i++)
+            if (ballList[i].id == id) return ballList[i];
         return null;
     }
 
     /// <summary>The first level of the list with the id, or null.</summary>
     public LevelConfig? findLevel(int id)
     {
-        foreach (var level in levels)
-            if (level.id == id) return level;
+        for (var i = 0; i < levels.Count; i++)
+            if (levels[i].id == id) return levels[i];
         return null;
     }
 
