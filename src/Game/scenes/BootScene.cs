@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rubble.Game.App;
+using Rubble.Game.Art;
 using Rubble.Game.Data;
 using Rubble.Game.Services;
 using Rubble.Platform;
@@ -19,7 +20,8 @@ public static class BootScene
     public static readonly Vector2 BarSize = new(560f, 34f);
 
     /// <param name="localizationFolder">Where the language tables are read from.</param>
-    public static void Build(Scene scene, GameData gameData, AudioMixer mixer, string localizationFolder)
+    /// <param name="sounds">The run's sounds, when they may still be in the making: the scene waits for them before it sends the player on.</param>
+    public static void Build(Scene scene, GameData gameData, AudioMixer mixer, string localizationFolder, SoundBank? sounds = null)
     {
         var canvas = scene.CreateObject("LoadingScreen");
         canvas.AddComponent<Canvas>(c =>
@@ -64,7 +66,16 @@ public static class BootScene
             i.mobileNotificationsManager = init.GetComponent<MobileNotificationsManager>();
             i.localizationPrefab = LocalizationService.Template(localizationFolder);
             i.loadingProgress = bar;
+            i.sounds = sounds;
         });
+    }
+
+    /// <summary>Paints the loading screen's pictures ahead of its first frame; any thread, once or more.</summary>
+    public static void PaintPictures()
+    {
+        _ = BootArt.Backdrop.Value;
+        _ = BootArt.BarTrack.Value;
+        _ = BootArt.BarFill.Value;
     }
 
     private static Slider BuildBar(SceneObject canvas)
