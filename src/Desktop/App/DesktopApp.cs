@@ -83,7 +83,7 @@ internal static class DesktopApp
     /// </summary>
     private static int RunWindowed(LaunchOptions options, DataDirectory data, ContentLocation folder, Action<string> log, StopSignal stop)
     {
-        var work = StartupWork.Begin(folder, FontFolders(folder.Path));
+        var work = StartupWork.Begin(folder, FontFolders(folder.Path), (options.WindowWidth, options.WindowHeight));
         try
         {
             return RunWindowed(options, data, work, log, stop);

@@ -19,11 +19,17 @@ internal sealed class StartupWork
     private readonly Task pictures;
     private bool fontTaken;
 
-    private StartupWork(ContentLocation folder, IReadOnlyList<string> fontFolders)
+    private StartupWork(ContentLocation folder, IReadOnlyList<string> fontFolders, (int Width, int Height) window)
     {
         Sounds = SoundBank.Plan(CannonModels.Count);
         content = Task.Run(() => LaunchContent.Load(folder, Sounds, lines.Enqueue));
         font = Task.Run(() => UiFont.Load(fontFolders, lines.Enqueue));
+        // The loading screen's lettering, rasterized at the size the window asked for is likely to show it at.
+        var scale = MathF.Min(window.Width / BootScene.ReferenceResolution.X, window.Height / BootScene.ReferenceResolution.Y);
+        font.ContinueWith(loaded =>
+        {
+            foreach (var size in BootScene.BoldLetteringSizes) loaded.Result.Bold?.Rasterize(size * scale);
+        }, TaskContinuationOptions.OnlyOnRanToCompletion);
         pictures = Task.Run(() =>
         {
             BootScene.PaintPictures();
@@ -34,7 +40,8 @@ internal sealed class StartupWork
     /// <summary>The run's sounds: their keys at once, their samples once <see cref="SoundBank.IsReady"/>.</summary>
     public SoundBank Sounds { get; }
 
-    public static StartupWork Begin(ContentLocation folder, IReadOnlyList<string> fontFolders) => new(folder, fontFolders);
+    /// <param name="window">The window size asked for, to which the loading screen's lettering is rasterized ahead.</param>
+    public static StartupWork Begin(ContentLocation folder, IReadOnlyList<string> fontFolders, (int Width, int Height) window) => new(folder, fontFolders, window);
 
     /// <summary>
     /// Starts the sound bank's samples, once the window shows the loading screen, so they never hold up the
