@@ -12,6 +12,8 @@ public static class Program
         ["physics"] = PhysicsBench.Run,
         ["render"] = RenderBench.Run,
         ["sound"] = SoundBench.Run,
+        ["startup"] = StartupBench.Measure,
+        [StartupBench.BareWindowSuite] = StartupBench.BareWindow,
     };
 
     public static int Main(string[] args)

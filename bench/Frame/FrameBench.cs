@@ -12,7 +12,8 @@ namespace Rubble.Bench;
 /// level.idle_characters_ratio  the physics of 15 s idle with the level's characters / with them removed, frames interleaved;
 /// level.sim_speed              the autoplay bot's run of the level: simulated seconds / wall seconds;
 /// alloc.bytes_per_frame        bytes allocated a frame (every thread) in the level's collapse after its first frames;
-/// physics.thread_scaling, physics.overhead_ratio, physics.sleep_ratio  as the physics suite measures them.
+/// physics.thread_scaling, physics.overhead_ratio, physics.sleep_ratio  as the physics suite measures them;
+/// startup.window_vs_raylib     process start to the game's first frame / to a bare raylib window's (see <see cref="StartupBench"/>).
 /// </summary>
 public static class FrameBench
 {
@@ -31,6 +32,7 @@ public static class FrameBench
         Print("physics.thread_scaling", PhysicsBench.ThreadScaling());
         Print("physics.overhead_ratio", PhysicsBench.OverheadRatio(600));
         Print("physics.sleep_ratio", PhysicsBench.SleepRatio());
+        Print("startup.window_vs_raylib", StartupBench.WindowVsRaylib());
         return 0;
     }
 

@@ -49,13 +49,10 @@ internal static class DesktopApp
         if (logFailure != null) errors.WriteLine($"log: cannot write {LogFile.FileName} in '{data.Path}': {logFailure}");
         log($"data: {data.Path}");
         log(content.Value.Exists ? $"content: {content.Value.Path}" : $"content: no content folder next to the program or in the repository (looked for '{content.Value.Path}')");
-        var checkedContent = LaunchContent.Load(content.Value, log);
-        if (checkedContent == null) return ExitUsage;
-
         using var stop = new StopSignal();
-        return options.Headless
-            ? RunHeadless(options, data, checkedContent, log, stop)
-            : RunWindowed(options, data, checkedContent, log, stop);
+        if (!options.Headless) return RunWindowed(options, data, content.Value, log, stop);
+        var checkedContent = LaunchContent.Load(content.Value, log);
+        return checkedContent == null ? ExitUsage : RunHeadless(options, data, checkedContent, log, stop);
     }
 
     private static int RunHeadless(LaunchOptions options, DataDirectory data, ContentBundle content, Action<string> log, StopSignal stop)
@@ -80,14 +77,35 @@ internal static class DesktopApp
         return ExitOk;
     }
 
-    private static int RunWindowed(LaunchOptions options, DataDirectory data, ContentBundle content, Action<string> log, StopSignal stop)
+    /// <summary>
+    /// The window's run. What needs no window (the content, the fonts, the sounds, the loading screen's pictures) is
+    /// begun on worker threads first and taken once the window is open; the sounds may go on into the loading screen.
+    /// </summary>
+    private static int RunWindowed(LaunchOptions options, DataDirectory data, ContentLocation folder, Action<string> log, StopSignal stop)
+    {
+        var work = StartupWork.Begin(folder, FontFolders(folder.Path), (options.WindowWidth, options.WindowHeight));
+        try
+        {
+            return RunWindowed(options, data, work, log, stop);
+        }
+        finally
+        {
+            work.DisposeUntakenFont();
+        }
+    }
+
+    private static int RunWindowed(LaunchOptions options, DataDirectory data, StartupWork work, Action<string> log, StopSignal stop)
     {
         using var window = GameWindow.Open(options, log, out var failure);
+        // A bad content file is the first thing to hear of, with or without a window.
+        var content = work.Content(log);
+        if (content == null) return ExitUsage;
         if (window == null)
         {
             log($"rubble: {failure}");
             return ExitFailure;
         }
+        work.WaitForPictures(log);
         using var sound = RaylibAudioBackend.TryOpen();
         if (sound == null) log("sound: no sound device could be opened; the game plays silently");
         var device = sound ?? (IAudioBackend)new SilentAudioBackend();
@@ -104,9 +122,11 @@ internal static class DesktopApp
             FrameRateCap = options.FrameRate,
             Data = data,
         };
-        using var font = UiFont.Load(FontFolders(content.Directory), log);
+        using var font = work.Font(log);
         var engine = StartEngine(services, font, content, options, log, out var exit);
         if (engine == null) return exit;
+        // Only the loading screen plays on while the sounds are made; a run that starts elsewhere waits for them.
+        if (options.StartScene != null || options.ReplayPath != null) work.MakeSounds(wait: true);
 
         using var renderer = new FramePainter(font);
         var clock = Stopwatch.StartNew();
@@ -122,9 +142,19 @@ internal static class DesktopApp
             Raylib.BeginDrawing();
             renderer.Render(engine);
             Raylib.EndDrawing();
+            if (frames > 0) continue;
+            log($"first frame: {SinceProcessStart():F0} ms after the program started");
+            work.MakeSounds(wait: false);
         }
         log($"quit after {engine.Time.FrameCount} frames");
         return options.ScreenshotPath is { } path ? SaveScreenshot(engine, renderer, path, log) : ExitOk;
+    }
+
+    /// <summary>Milliseconds since the operating system started this process, which the log gives for the first frame.</summary>
+    private static double SinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return (DateTime.UtcNow - process.StartTime.ToUniversalTime()).TotalMilliseconds;
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using Rubble.Game.Art;
 using Rubble.Game.Data;
 using Rubble.Game.Scenes;
 
@@ -6,7 +7,7 @@ namespace Rubble.Desktop;
 /// <summary>
 /// Reads and checks the game's content for every way the program starts (window, headless, bot runs),
 /// before any of them opens a window or plays a frame, so a bad file stops each alike: one message naming
-/// the file, the member and the problem, and the usage exit code. Main thread.
+/// the file, the member and the problem, and the usage exit code.
 /// </summary>
 internal static class LaunchContent
 {
@@ -23,11 +24,14 @@ internal static class LaunchContent
     }
 
     /// <summary>The checked content of <paramref name="folder"/>, or null once <paramref name="report"/> has been told why not.</summary>
-    public static ContentBundle? Load(ContentLocation folder, Action<string> report)
+    public static ContentBundle? Load(ContentLocation folder, Action<string> report) => Load(folder, SoundBank.Build(CannonModels.Count), report);
+
+    /// <summary>As <see cref="Load(ContentLocation, Action{string})"/>, checked against <paramref name="sounds"/>, which may still be making its samples. Any thread.</summary>
+    public static ContentBundle? Load(ContentLocation folder, SoundBank sounds, Action<string> report)
     {
         try
         {
-            return ContentBundle.Load(folder.Path);
+            return ContentBundle.Load(folder.Path, sounds);
         }
         catch (ContentException e)
         {

@@ -63,7 +63,7 @@ internal sealed class DrawList
         {
             var renderer = renderers[i];
             if (renderer.Mesh is not { VertexCount: > 0 } mesh || renderer.Material is not { } material) continue;
-            var world = renderer.Transform.WorldMatrix;
+            var world = renderer.DrawnMatrix;
             // Only see-through materials blend, so only they take the tint's opacity.
             var tint = material.Transparent ? renderer.Tint : renderer.Tint with { A = 1f };
             var model = GlSpace.PackedModel(world, tint, renderer.ReceiveShadows);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -6,8 +7,8 @@ namespace Rubble.Desktop;
 /// <summary>
 /// One weight of the interface font, from a TrueType file: glyph advances and line measures for
 /// layout (read without a window), and glyph atlases rasterized on demand at a ladder of pixel sizes
-/// so lettering stays sharp at any size. Main thread only; the atlases need the window's GL context.
-/// Dispose before the window closes.
+/// so lettering stays sharp at any size. Main thread only, but for <see cref="Rasterize"/>: the atlases'
+/// textures need the window's GL context. Dispose before the window closes.
 /// </summary>
 internal sealed unsafe class FontFace : IDisposable
 {
@@ -17,6 +18,8 @@ internal sealed unsafe class FontFace : IDisposable
     private const float LadderStep = 1.08f;
     private const int LargestSize = 300;
     private const int KeptSizes = 16;
+    /// <summary>The space raylib leaves around each glyph of a TrueType atlas.</summary>
+    private const int GlyphPadding = 4;
 
     /// <summary>Latin with its accents, Greek, Cyrillic and the typographic marks a game's texts use.</summary>
     public static readonly int[] Codepoints = BuildCodepoints();
@@ -27,6 +30,8 @@ internal sealed unsafe class FontFace : IDisposable
     private readonly float[] heights = new float[Codepoints.Length];
     private readonly float missingAdvance;
     private readonly Dictionary<int, (Font Font, long LastUsed)> atlases = new();
+    /// <summary>Atlases whose pixels were made ahead on another thread, waiting for their textures.</summary>
+    private readonly ConcurrentDictionary<int, Lazy<Rasterized>> ahead = new();
     private long uses;
 
     private FontFace(string path, byte[] file, LineMetrics lines)
@@ -101,15 +106,84 @@ internal sealed unsafe class FontFace : IDisposable
             Raylib.UnloadFont(oldest.Value.Font);
             atlases.Remove(oldest.Key);
         }
-        var fitting = FittingCodepoints(size);
         Font font;
-        fixed (byte* data = file)
-        fixed (int* codepoints = fitting)
-        fixed (byte* type = ".ttf\0"u8)
-            font = Raylib.LoadFontFromMemory((sbyte*)type, data, file.Length, size, codepoints, fitting.Length);
+        if (ahead.TryRemove(size, out var made) && made.Value.Glyphs != null) font = made.Value.Upload();
+        else
+        {
+            var fitting = FittingCodepoints(size);
+            fixed (byte* data = file)
+            fixed (int* codepoints = fitting)
+            fixed (byte* type = ".ttf\0"u8)
+                font = Raylib.LoadFontFromMemory((sbyte*)type, data, file.Length, size, codepoints, fitting.Length);
+        }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         atlases[size] = (font, uses);
         return font;
+    }
+
+    /// <summary>
+    /// Makes the pixels of the atlas for <paramref name="pixels"/>-high lettering now, on any thread, so that its
+    /// first <see cref="Atlas"/> only makes the texture: the same steps raylib takes to load a font from memory,
+    /// split where the GL context comes in. The start-up asks for the loading screen's sizes while the window opens.
+    /// </summary>
+    public void Rasterize(float pixels)
+    {
+        var size = AtlasSize(pixels);
+        _ = ahead.GetOrAdd(size, s => new Lazy<Rasterized>(() => RasterizeNow(s))).Value;
+    }
+
+    private Rasterized RasterizeNow(int size)
+    {
+        var fitting = FittingCodepoints(size);
+        fixed (byte* data = file)
+        fixed (int* codepoints = fitting)
+        {
+            var glyphs = Raylib.LoadFontData(data, file.Length, size, codepoints, fitting.Length, FontType.Default);
+            if (glyphs == null) return default;
+            Rectangle* recs;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, fitting.Length, size, GlyphPadding, 0);
+            for (var i = 0; i < fitting.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+            }
+            return new Rasterized(size, fitting.Length, glyphs, recs, atlas);
+        }
+    }
+
+    /// <summary>An atlas's glyphs and packed image, not yet a texture.</summary>
+    private readonly struct Rasterized(int size, int count, GlyphInfo* glyphs, Rectangle* recs, Image image)
+    {
+        public int Size { get; } = size;
+        public int Count { get; } = count;
+        public GlyphInfo* Glyphs { get; } = glyphs;
+        public Rectangle* Recs { get; } = recs;
+        public Image Image { get; } = image;
+
+        /// <summary>The font with its texture made from the image; main thread, with the GL context.</summary>
+        public Font Upload()
+        {
+            var font = new Font
+            {
+                BaseSize = Size,
+                GlyphCount = Count,
+                GlyphPadding = GlyphPadding,
+                Texture = Raylib.LoadTextureFromImage(Image),
+                Recs = Recs,
+                Glyphs = Glyphs,
+            };
+            Raylib.UnloadImage(Image);
+            return font;
+        }
+
+        /// <summary>Lets go of an atlas never drawn.</summary>
+        public void Free()
+        {
+            if (Glyphs == null) return;
+            Raylib.UnloadFontData(Glyphs, Count);
+            Raylib.MemFree(Recs);
+            Raylib.UnloadImage(Image);
+        }
     }
 
     /// <summary>
@@ -129,6 +203,9 @@ internal sealed unsafe class FontFace : IDisposable
     {
         foreach (var (font, _) in atlases.Values) Raylib.UnloadFont(font);
         atlases.Clear();
+        foreach (var made in ahead.Values)
+            if (made.IsValueCreated) made.Value.Free();
+        ahead.Clear();
     }
 
     private static int[] BuildCodepoints()

@@ -17,7 +17,13 @@ internal sealed class GameWindow : IDisposable
     private readonly BackgroundState background = new();
     private bool closed;
 
+    /// <summary>The icon, painted once, on whichever thread asks first.</summary>
+    private static readonly Lazy<byte[]> IconPng = new(() => Png.Encode(AppIconPainter.Paint()));
+
     private GameWindow() { }
+
+    /// <summary>Paints the window's icon ahead of <see cref="Open"/>; any thread.</summary>
+    public static void PaintIcon() => _ = IconPng.Value;
 
     public WindowScreen Screen { get; } = new();
 
@@ -78,7 +84,7 @@ internal sealed class GameWindow : IDisposable
     /// <summary>The icon the release archives carry, painted by the game as its own art is.</summary>
     private static unsafe void SetIcon()
     {
-        var png = Png.Encode(AppIconPainter.Paint());
+        var png = IconPng.Value;
         Raylib_cs.Image icon;
         fixed (byte* data = png)
         fixed (byte* type = ".png\0"u8)

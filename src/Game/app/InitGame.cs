@@ -1,4 +1,5 @@
 using System.Collections;
+using Rubble.Game.Art;
 using Rubble.Game.Data;
 using Rubble.Game.Services;
 using Rubble.Game.Sound;
@@ -12,7 +13,8 @@ namespace Rubble.Game.App;
 /// The start-up scene's work: it fills the loading bar, loads the progress, applies the stored settings
 /// and the run-wide settings, and once the publisher's services report ready (and at least a second has
 /// passed) sends a new player to level 1 and everyone else to the map. It never times out: without
-/// the services' report the bar rests at 0.8. The fields are set by the boot scene's builder.
+/// the services' report the bar rests at 0.8; nor does it leave before the sound bank has its samples.
+/// The fields are set by the boot scene's builder.
 /// Main thread only; lives with the start-up scene.
 /// </summary>
 public sealed class InitGame : Component
@@ -37,6 +39,8 @@ public sealed class InitGame : Component
     public MobileNotificationsManager? mobileNotificationsManager;
     public required ObjectTemplate localizationPrefab;
     public required Slider loadingProgress;
+    /// <summary>The run's sounds, which may still be made on worker threads while the bar fills; none when they were made before.</summary>
+    public SoundBank? sounds;
     public float minLoadingTime;
     public bool loaded;
 
@@ -82,6 +86,7 @@ public sealed class InitGame : Component
             .SetRealTime()
             .SetTarget(loadingProgress);
         if (remaining > 0f) yield return Wait.RealSeconds(remaining);
+        if (sounds is { IsReady: false } bank) yield return Wait.Until(() => bank.IsReady);
         var progress = gameData.userUnlocks.GetLevelProgress();
         gameData.freeAdPass = progress < 2;
         Load(gameData.freeAdPass ? FirstLevelScene : MapScene);

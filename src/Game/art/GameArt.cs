@@ -12,27 +12,38 @@ namespace Rubble.Game.Art;
 /// </summary>
 public sealed class GameArt : IAssetLibrary
 {
-    private readonly Dictionary<string, ObjectTemplate> templates = new(StringComparer.Ordinal);
+    /// <summary>Each template is built the first time it is asked for, so the start does not wait on meshes of cannons nobody has seen yet.</summary>
+    private readonly Dictionary<string, Lazy<ObjectTemplate>> templates = new(StringComparer.Ordinal);
     private readonly AssetRegistry registry;
 
     public GameArt(AssetRegistry registry, GameData gameData)
     {
         this.registry = registry;
-        for (var id = 1; id <= CannonModels.Count; id++) templates[TemplateKeys.Cannon(id)] = CannonTemplates.Of(id);
-        for (var id = 1; id <= BallModels.Count; id++) templates[TemplateKeys.Ball(id)] = BallTemplates.Create(id, gameData, this, registry.Sounds);
-        templates[TemplateKeys.Fireball] = BallTemplates.Fireball(gameData, this, registry.Sounds);
-        templates[TemplateKeys.SuperShotBlast] = Effects.SuperShotBlast;
-        templates[TemplateKeys.SuperShotTrail] = Effects.SuperShotTrail;
-        foreach (var key in DebrisTemplates.Keys) templates[key] = DebrisTemplates.Of(key, registry.Sounds);
+        for (var id = 1; id <= CannonModels.Count; id++)
+        {
+            var cannon = id;
+            Add(TemplateKeys.Cannon(id), () => CannonTemplates.Of(cannon));
+        }
+        for (var id = 1; id <= BallModels.Count; id++)
+        {
+            var ball = id;
+            Add(TemplateKeys.Ball(id), () => BallTemplates.Create(ball, gameData, this, registry.Sounds));
+        }
+        Add(TemplateKeys.Fireball, () => BallTemplates.Fireball(gameData, this, registry.Sounds));
+        Add(TemplateKeys.SuperShotBlast, () => Effects.SuperShotBlast);
+        Add(TemplateKeys.SuperShotTrail, () => Effects.SuperShotTrail);
+        foreach (var key in DebrisTemplates.Keys) Add(key, () => DebrisTemplates.Of(key, registry.Sounds));
     }
 
     public IReadOnlyCollection<string> Keys => templates.Keys;
 
     public SoundBank Sounds => registry.Sounds;
 
-    public ObjectTemplate? GetTemplate(string key) => templates.GetValueOrDefault(key);
+    public ObjectTemplate? GetTemplate(string key) => templates.TryGetValue(key, out var template) ? template.Value : null;
 
     public SoundDef? GetSound(string key) => registry.Sound(key);
 
     public CameraShakePreset? GetShakePreset(string key) => AssetRegistry.Shake(key);
+
+    private void Add(string key, Func<ObjectTemplate> build) => templates[key] = new Lazy<ObjectTemplate>(build, LazyThreadSafetyMode.None);
 }

@@ -6,8 +6,8 @@ public sealed partial class SoundBank
 {
     private void AddBlasts()
     {
-        Add(ExplosionKey, volume: -2f, pitchSpread: 1f, [ExplosionClip(ExplosionKey + "-1"), ExplosionClip(ExplosionKey + "-2")]);
-        Add(SuperShotBlastKey, volume: 0f, pitchSpread: 0.5f, [SuperShotBlastClip(SuperShotBlastKey)]);
+        Add(ExplosionKey, volume: -2f, pitchSpread: 1f, () => [ExplosionClip(ExplosionKey + "-1"), ExplosionClip(ExplosionKey + "-2")]);
+        Add(SuperShotBlastKey, volume: 0f, pitchSpread: 0.5f, () => [SuperShotBlastClip(SuperShotBlastKey)]);
     }
 
     /// <summary>

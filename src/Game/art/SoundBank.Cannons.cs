@@ -20,7 +20,7 @@ public sealed partial class SoundBank
         {
             var size = cannonCount == 1 ? 0f : (id - 1) / (float)(cannonCount - 1);
             var key = CannonShotKey(id);
-            Add(key, volume: -2f, pitchSpread: 0.4f, [CannonShotClip(key, size)]);
+            Add(key, volume: -2f, pitchSpread: 0.4f, () => [CannonShotClip(key, size)]);
         }
     }
 

@@ -9,7 +9,7 @@ public sealed partial class SoundBank
 
     private void AddCharacterSounds() =>
         Add(CharacterKnockOverKey, volume: -6f, pitchSpread: 2f,
-            [KnockOverClip(CharacterKnockOverKey + "-1", 1f), KnockOverClip(CharacterKnockOverKey + "-2", 1.12f)]);
+            () => [KnockOverClip(CharacterKnockOverKey + "-1", 1f), KnockOverClip(CharacterKnockOverKey + "-2", 1.12f)]);
 
     /// <summary>
     /// A toy figure knocked over: a falling "oof" (a buzzing voice through vowel formants), the thump

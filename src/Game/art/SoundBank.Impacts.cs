@@ -32,11 +32,13 @@ public sealed partial class SoundBank
 
     private void AddImpacts()
     {
-        for (var material = 0; material < MaterialNames.Length; material++)
+        for (var index = 0; index < MaterialNames.Length; index++)
         {
+            // The recipe runs later, so it keeps this material, not the loop's counter.
+            var material = index;
             var key = ImpactKey((BlockEnum)material);
-            var clips = Enumerable.Range(1, ImpactVariants).Select(v => ImpactClip($"{key}-{v}", material, ImpactRecipes[material]));
-            Add(key, volume: -4f, pitchSpread: 1.5f, clips, d => { d.panMin = -0.25f; d.panMax = 0.25f; });
+            Add(key, volume: -4f, pitchSpread: 1.5f, () => Enumerable.Range(1, ImpactVariants).Select(v => ImpactClip($"{key}-{v}", material, ImpactRecipes[material])),
+                d => { d.panMin = -0.25f; d.panMax = 0.25f; });
         }
     }
 

@@ -14,9 +14,9 @@ public sealed partial class SoundBank
     private void AddInterfaceSounds()
     {
         // The stars of the results screen set both pitch bounds themselves, one step up per star.
-        Add(StarChimeKey, volume: -4f, pitchSpread: 0f, [StarChimeClip(StarChimeKey)]);
-        Add(CoinKey, volume: -8f, pitchSpread: 0.5f, [CoinClip(CoinKey + "-1", 1f), CoinClip(CoinKey + "-2", 1.06f)]);
-        Add(ClickKey, volume: -10f, pitchSpread: 1f, Enumerable.Range(1, 3).Select(v => ClickClip($"{ClickKey}-{v}", 1f + 0.08f * (v - 2))));
+        Add(StarChimeKey, volume: -4f, pitchSpread: 0f, () => [StarChimeClip(StarChimeKey)]);
+        Add(CoinKey, volume: -8f, pitchSpread: 0.5f, () => [CoinClip(CoinKey + "-1", 1f), CoinClip(CoinKey + "-2", 1.06f)]);
+        Add(ClickKey, volume: -10f, pitchSpread: 1f, () => Enumerable.Range(1, 3).Select(v => ClickClip($"{ClickKey}-{v}", 1f + 0.08f * (v - 2))));
     }
 
     /// <summary>A bright bell struck on C6, its upper partials dying first.</summary>

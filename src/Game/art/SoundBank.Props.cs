@@ -23,13 +23,13 @@ public sealed partial class SoundBank
 
     private void AddPropSounds()
     {
-        Add(GlassShatterKey, volume: -7f, pitchSpread: 2f, [Shatter(GlassShatterKey + "-1", 1f, 0.7f), Shatter(GlassShatterKey + "-2", 1.1f, 0.7f)]);
-        Add(IceShatterKey, volume: -7f, pitchSpread: 2f, [Shatter(IceShatterKey + "-1", 0.7f, 0.5f)]);
-        Add(IceHitKey, volume: -9f, pitchSpread: 1.5f, [Ping(IceHitKey + "-1")]);
-        Add(WoodCrackKey, volume: -6f, pitchSpread: 2f, [Crack(WoodCrackKey + "-1")]);
-        Add(RootCreakKey, volume: -6f, pitchSpread: 1.5f, [Creak(RootCreakKey + "-1", 1.4f, falling: true)]);
-        Add(RootGrowKey, volume: -8f, pitchSpread: 1.5f, [Creak(RootGrowKey + "-1", 0.9f, falling: false)]);
-        Add(CrashKey, volume: -5f, pitchSpread: 2f, [CrashClip(CrashKey + "-1")]);
+        Add(GlassShatterKey, volume: -7f, pitchSpread: 2f, () => [Shatter(GlassShatterKey + "-1", 1f, 0.7f), Shatter(GlassShatterKey + "-2", 1.1f, 0.7f)]);
+        Add(IceShatterKey, volume: -7f, pitchSpread: 2f, () => [Shatter(IceShatterKey + "-1", 0.7f, 0.5f)]);
+        Add(IceHitKey, volume: -9f, pitchSpread: 1.5f, () => [Ping(IceHitKey + "-1")]);
+        Add(WoodCrackKey, volume: -6f, pitchSpread: 2f, () => [Crack(WoodCrackKey + "-1")]);
+        Add(RootCreakKey, volume: -6f, pitchSpread: 1.5f, () => [Creak(RootCreakKey + "-1", 1.4f, falling: true)]);
+        Add(RootGrowKey, volume: -8f, pitchSpread: 1.5f, () => [Creak(RootGrowKey + "-1", 0.9f, falling: false)]);
+        Add(CrashKey, volume: -5f, pitchSpread: 2f, () => [CrashClip(CrashKey + "-1")]);
     }
 
     /// <summary>Breaking glass or ice: a bright burst of noise and a spray of high tinkles falling apart over <paramref name="ring"/> seconds.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rubble.Game.App;
+using Rubble.Game.Art;
 using Rubble.Game.Data;
 using Rubble.Game.Services;
 using Rubble.Platform;
@@ -17,14 +18,21 @@ public static class BootScene
     public const string Name = "Boot";
     public const string Title = "RUBBLE";
     public static readonly Vector2 BarSize = new(560f, 34f);
+    public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
+    public const float TitleFontSize = 150f;
+    public const float CaptionFontSize = 30f;
+
+    /// <summary>The sizes of the loading screen's bold lettering, in reference pixels.</summary>
+    public static IReadOnlyList<float> BoldLetteringSizes { get; } = [TitleFontSize, CaptionFontSize];
 
     /// <param name="localizationFolder">Where the language tables are read from.</param>
-    public static void Build(Scene scene, GameData gameData, AudioMixer mixer, string localizationFolder)
+    /// <param name="sounds">The run's sounds, when they may still be in the making: the scene waits for them before it sends the player on.</param>
+    public static void Build(Scene scene, GameData gameData, AudioMixer mixer, string localizationFolder, SoundBank? sounds = null)
     {
         var canvas = scene.CreateObject("LoadingScreen");
         canvas.AddComponent<Canvas>(c =>
         {
-            c.ReferenceResolution = new Vector2(1280f, 720f);
+            c.ReferenceResolution = ReferenceResolution;
             c.FitReferenceInside = true;
         });
 
@@ -36,7 +44,7 @@ public static class BootScene
         title.SceneObject.AddComponent<Text>(t =>
         {
             t.Value = Title;
-            t.FontSize = 150f;
+            t.FontSize = TitleFontSize;
             t.Bold = true;
             t.Color = Color.White;
             t.Outline = true;
@@ -49,7 +57,7 @@ public static class BootScene
         caption.SceneObject.AddComponent<Text>(t =>
         {
             t.Value = scene.Engine.Localization.Translate("Loading", "LOADING...");
-            t.FontSize = 30f;
+            t.FontSize = CaptionFontSize;
             t.Bold = true;
             t.Outline = true;
             t.OutlineWidth = 3f;
@@ -64,7 +72,16 @@ public static class BootScene
             mobileNotificationsManager = notifications,
             localizationPrefab = LocalizationService.Template(localizationFolder),
             loadingProgress = bar,
+            sounds = sounds,
         });
+    }
+
+    /// <summary>Paints the loading screen's pictures ahead of its first frame; any thread, once or more.</summary>
+    public static void PaintPictures()
+    {
+        _ = BootArt.Backdrop.Value;
+        _ = BootArt.BarTrack.Value;
+        _ = BootArt.BarFill.Value;
     }
 
     private static Slider BuildBar(SceneObject canvas)

@@ -18,9 +18,13 @@ public sealed record ContentBundle(string Directory, Database Database, LevelLay
     /// Every way the program starts goes through here, so a bad file stops each of them alike, before anything plays.
     /// </summary>
     /// <exception cref="ContentException">A content file is missing, malformed or names an asset the game does not have.</exception>
-    public static ContentBundle Load(string contentDirectory)
+    public static ContentBundle Load(string contentDirectory) => Load(contentDirectory, SoundBank.Build(CannonModels.Count));
+
+    /// <summary>As <see cref="Load(string)"/>, with a bank of the catalog's cannons that may still be making its samples (<see cref="SoundBank.Plan"/>). Any thread.</summary>
+    /// <exception cref="ContentException">A content file is missing, malformed or names an asset the game does not have.</exception>
+    public static ContentBundle Load(string contentDirectory, SoundBank sounds)
     {
-        var assets = new AssetRegistry(SoundBank.Build(CannonModels.Count));
+        var assets = new AssetRegistry(sounds);
         var database = GameContent.Load(contentDirectory, assets);
         var layouts = LevelLayouts.Read(database, contentDirectory);
         return new ContentBundle(contentDirectory, database, layouts, assets, ReadConfig(contentDirectory)) { Version = ContentVersion.Of(contentDirectory) };

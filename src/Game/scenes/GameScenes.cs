@@ -36,7 +36,7 @@ public static class GameScenes
         FocusLook.Apply(engine);
         var resources = new GameRun(engine, content);
         var localization = Path.Combine(content.Directory, LocalizationFolderName);
-        engine.Scenes.Add(new SceneDefinition(BootScene.Name, scene => BootScene.Build(scene, resources.GameData, resources.Mixer, localization)));
+        engine.Scenes.Add(new SceneDefinition(BootScene.Name, scene => BootScene.Build(scene, resources.GameData, resources.Mixer, localization, content.Assets.Sounds)));
         foreach (var level in resources.Database.levels)
         {
             var layout = resources.Layouts.Of(level.id)!;

@@ -56,6 +56,12 @@ public sealed class PhysicsSystem : FrameSystem
     /// <summary>Steps taken since the system started.</summary>
     public long StepCount { get; private set; }
 
+    /// <summary>How far the frame's time reaches into the next step, from 0 to 1: where drawing stands between the last two steps.</summary>
+    public float StepFraction => (float)Math.Clamp(owed / PhysicsWorld.StepSeconds, 0, 1);
+
+    /// <summary>The worlds of the loaded scenes.</summary>
+    internal IReadOnlyList<PhysicsWorld> Worlds => running;
+
     /// <summary>Steps taken in the last frame.</summary>
     public int StepsLastFrame { get; private set; }
 

@@ -113,6 +113,10 @@ public sealed partial class PhysicsWorld
                 parents.ToLocal(t.Parent, position, rotation, out var localPosition, out var localRotation);
                 t.LocalPosition = localPosition;
                 t.LocalRotation = localRotation;
+                // The pose the step began from, for drawing between the last two steps.
+                rb.StepStartPosition = rb.SyncedPosition;
+                rb.StepStartRotation = rb.SyncedRotation;
+                rb.MovedAtStep = stepIndex;
                 rb.SyncedPosition = position;
                 rb.SyncedRotation = rotation;
                 rb.RememberPose(t);

@@ -230,6 +230,11 @@ public sealed class Rigidbody : Component
     /// <summary>The object's world pose as the body last saw or wrote it; any other pose means code moved it.</summary>
     internal Vector3 SyncedPosition { get; set; }
     internal Quaternion SyncedRotation { get; set; } = Quaternion.Identity;
+    /// <summary>The object's world pose as the step that last moved it began, to draw it between that step and the one before.</summary>
+    internal Vector3 StepStartPosition { get; set; }
+    internal Quaternion StepStartRotation { get; set; } = Quaternion.Identity;
+    /// <summary>The world's step that last wrote the object's pose, or 0 before any.</summary>
+    internal long MovedAtStep { get; set; }
     /// <summary>How many rigid bodies sit above this one; parents are written back before their children.</summary>
     internal int Depth { get; set; }
     /// <summary>The body's velocities as the current step began, which contacts report.</summary>

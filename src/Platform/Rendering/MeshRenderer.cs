@@ -17,6 +17,9 @@ public sealed class MeshRenderer : Component
     /// <summary>The colour this renderer is drawn in: the material's colour times the tint.</summary>
     public Color DrawnColor => Material == null ? Tint : Material.Color * Tint;
 
+    /// <summary>The world matrix to draw it at this frame: its transform's, or between the last two physics steps for a moving body (<see cref="DrawnPoses"/>).</summary>
+    public System.Numerics.Matrix4x4 DrawnMatrix => Engine.RequireSystem<DrawnPoses>().WorldMatrixOf(Transform);
+
     /// <summary>Position in the render world's list, or -1 while not drawn.</summary>
     internal int WorldSlot { get; set; } = -1;
 

@@ -12,14 +12,14 @@ public class HeadlessRunTests : IDisposable
     {
         var errors = new StringWriter();
 
-        // The loading screen stays up for at least a second.
-        var exit = DesktopApp.Run(new LaunchOptions { Headless = true, Frames = 40, DataDirectory = temp.Path }, errors);
+        // The loading screen stays up for at least a second, at the default 60 frames a second.
+        var exit = DesktopApp.Run(new LaunchOptions { Headless = true, Frames = 80, DataDirectory = temp.Path }, errors);
 
         Assert.Equal(DesktopApp.ExitOk, exit);
         var log = File.ReadAllText(temp.Sub(LogFile.FileName));
         Assert.Contains("scene: Boot", log);
         Assert.Contains("scene: 1", log);
-        Assert.Contains("quit after 40 frames", log);
+        Assert.Contains("quit after 80 frames", log);
         Assert.Contains("scene: 1", errors.ToString());
     }
 
@@ -29,12 +29,12 @@ public class HeadlessRunTests : IDisposable
         var errors = new StringWriter();
         var wav = temp.Sub("run.wav");
 
-        var exit = DesktopApp.Run(new LaunchOptions { Headless = true, Frames = 60, DataDirectory = temp.Path, AudioOutPath = wav }, errors);
+        var exit = DesktopApp.Run(new LaunchOptions { Headless = true, Frames = 120, DataDirectory = temp.Path, AudioOutPath = wav }, errors);
 
         Assert.Equal(DesktopApp.ExitOk, exit);
         var (samples, channels, rate) = Rubble.Platform.Wav.Read(File.ReadAllBytes(wav));
         Assert.Equal((2, 44100), (channels, rate));
-        // Sixty frames are two seconds; the loading screen before level 1 has no sound system yet.
+        // 120 frames are two seconds at the default rate; the loading screen before level 1 has no sound system yet.
         Assert.InRange(samples.Length / 2 / (double)rate, 0.5, 2.01);
         Assert.Contains("audio-out:", errors.ToString());
     }

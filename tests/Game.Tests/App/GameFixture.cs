@@ -1,5 +1,6 @@
 using System.Globalization;
 using Rubble.Game.App;
+using Rubble.Game.Art;
 using Rubble.Game.Art.Map;
 using Rubble.Game.Data;
 using Rubble.Game.Services;
@@ -25,7 +26,7 @@ internal sealed class GameFixture : IDisposable
     private readonly TempFolder folder = new();
 
     public GameFixture(Database? database = null, float initializationDelay = 0.1f, Action<Scene, GameData, LevelPictures>? map = null, int seed = 12345,
-        OutsideConfig? config = null, IScreen? screen = null)
+        OutsideConfig? config = null, IScreen? screen = null, SoundBank? sounds = null)
     {
         Database = database ?? TestCatalog.With(levelCount: 20);
         Script = new AdvertScript { InitializationDelay = initializationDelay };
@@ -34,7 +35,7 @@ internal sealed class GameFixture : IDisposable
         Game = GameData.ForEngine(Engine, Database);
         Mixer = GameMixer.Create();
         var pictures = new LevelPictures(_ => null, "test");
-        Engine.Scenes.Add(new SceneDefinition(BootScene.Name, scene => BootScene.Build(scene, Game, Mixer, folder.Path)));
+        Engine.Scenes.Add(new SceneDefinition(BootScene.Name, scene => BootScene.Build(scene, Game, Mixer, folder.Path, sounds)));
         foreach (var level in Database.levels)
             Engine.Scenes.Add(new SceneDefinition(level.id.ToString(CultureInfo.InvariantCulture), scene => SceneTransition.AddLoader(scene, Game)));
         var buildMap = map ?? ((scene, game, levelPictures) => MapScene.Build(scene, game, levelPictures, Mixer));

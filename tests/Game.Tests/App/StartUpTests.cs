@@ -1,4 +1,5 @@
 using Rubble.Game.App;
+using Rubble.Game.Art;
 using Rubble.Game.Data;
 using Rubble.Game.Services;
 using Rubble.Game.Scenes;
@@ -99,6 +100,27 @@ public class StartUpTests
 
         Assert.Equal(BootScene.Name, game.ActiveScene);
         Assert.Equal(InitGame.FirstFillTarget, Bar(game), 3);
+    }
+
+    [Fact]
+    public void The_loading_screen_goes_on_only_once_the_sounds_made_behind_it_are_in_place()
+    {
+        var sounds = SoundBank.Plan(1);
+        using var game = new GameFixture(initializationDelay: 0.1f, sounds: sounds);
+        var init = Boot(game);
+
+        game.Host.RunFor(3f);
+        Assert.True(init.loaded);
+        Assert.Equal(BootScene.Name, game.ActiveScene);
+
+        bool LeftTheLoadingScreen()
+        {
+            game.Host.Step();
+            return game.ActiveScene != BootScene.Name;
+        }
+        sounds.StartSynthesis();
+        Assert.True(SpinWait.SpinUntil(LeftTheLoadingScreen, TimeSpan.FromMinutes(2)), "still on the loading screen");
+        Assert.All(sounds.Keys, key => Assert.NotEmpty(sounds.Find(key)!.clips));
     }
 
     [Fact]

@@ -68,13 +68,13 @@ public class DesktopSettingsTests
     }
 
     [Fact]
-    public void The_frame_rate_button_steps_through_30_60_and_the_displays_rate_applying_and_saving_each()
+    public void The_frame_rate_button_steps_from_the_default_60_through_the_displays_rate_and_30_applying_and_saving_each()
     {
         var (map, display) = Map();
         using var _ = map;
         ((HeadlessDisplay)map.Engine.Display).RefreshRate = 144;
         var group = OpenSettings(map);
-        Assert.Equal("30 FPS", group.frameRateTxt.Value);
+        Assert.Equal("60 FPS", group.frameRateTxt.Value);
 
         var seen = new List<(string, int, int)>();
         for (var i = 0; i < 3; i++)
@@ -83,8 +83,8 @@ public class DesktopSettingsTests
             seen.Add((group.frameRateTxt.Value, map.Engine.Time.TargetFrameRate, DesktopSettings.Read(map.Engine.Data, map.Engine.Log).FramesPerSecond(144)));
         }
 
-        Assert.Equal([("60 FPS", 60, 60), ("DISPLAY (144)", 144, 144), ("30 FPS", 30, 30)], seen);
-        Assert.Equal(30, display.FramesPerSecond);
+        Assert.Equal([("DISPLAY (144)", 144, 144), ("30 FPS", 30, 30), ("60 FPS", 60, 60)], seen);
+        Assert.Equal(60, display.FramesPerSecond);
     }
 
     [Fact]
@@ -104,7 +104,7 @@ public class DesktopSettingsTests
     [Theory]
     [InlineData("{not json")]
     [InlineData("{\"fullscreen\":true,\"frameRate\":45}")]
-    public void An_unreadable_settings_file_gives_a_window_at_30(string text)
+    public void An_unreadable_settings_file_gives_a_window_at_the_default_60(string text)
     {
         using var folder = new TempFolder();
         var data = new DataDirectory(folder.Path);
@@ -112,7 +112,7 @@ public class DesktopSettingsTests
 
         var read = DesktopSettings.Read(data, new DevLog());
 
-        Assert.Equal((false, 30), (read.fullscreen, read.FramesPerSecond(60)));
+        Assert.Equal((false, 60), (read.fullscreen, read.FramesPerSecond(144)));
     }
 
     [Fact]

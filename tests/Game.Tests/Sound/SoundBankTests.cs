@@ -133,6 +133,26 @@ public class SoundBankTests(SoundBankFixture fixture) : IClassFixture<SoundBankF
     }
 
     [Fact]
+    public void A_bank_planned_at_once_and_made_on_worker_threads_is_the_bank_made_on_the_calling_thread_sample_for_sample()
+    {
+        var planned = SoundBank.Plan(SoundBankFixture.Cannons);
+        Assert.Equal(Bank.Keys, planned.Keys);
+        Assert.All(planned.Keys, key => Assert.Empty(planned.Find(key)!.clips));
+        Assert.False(planned.IsReady);
+
+        planned.StartSynthesis();
+        Assert.True(SpinWait.SpinUntil(() => planned.IsReady, TimeSpan.FromMinutes(2)), "the workers never finished");
+
+        foreach (var key in Bank.Keys)
+        {
+            var (made, there) = (Bank.Find(key)!, planned.Find(key)!);
+            Assert.Equal((made.volume, made.pitchMin, made.pitchMax, made.panMin, made.panMax, made.soundGroup), (there.volume, there.pitchMin, there.pitchMax, there.panMin, there.panMax, there.soundGroup));
+            Assert.Equal(made.clips.Select(c => (c.Name, c.SampleRate, c.Channels)), there.clips.Select(c => (c.Name, c.SampleRate, c.Channels)));
+            Assert.All(made.clips.Zip(there.clips), pair => Assert.True(pair.First.Samples.Span.SequenceEqual(pair.Second.Samples.Span), pair.First.Name));
+        }
+    }
+
+    [Fact]
     public void Every_sound_plays_through_the_pool_on_the_effects_group()
     {
         var sound = new SoundFixture();

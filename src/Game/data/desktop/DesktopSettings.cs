@@ -19,9 +19,11 @@ public sealed class DesktopSettings
     public const int DisplayRate = 0;
     /// <summary>The caps offered, in the order the settings button steps through them.</summary>
     public static readonly int[] FrameRateChoices = [30, 60, DisplayRate];
+    /// <summary>The cap of a player who never chose one: motion is drawn between the physics steps, so 60 is smooth.</summary>
+    public const int DefaultFrameRate = 60;
 
     public bool fullscreen;
-    public int frameRate = FrameRateChoices[0];
+    public int frameRate = DefaultFrameRate;
     public InputBindings bindings = InputBindings.Defaults();
     public bool shotGhost = true;
     public bool aimHelp;
