@@ -1,3 +1,4 @@
+using Rubble.Game.Replay;
 using Rubble.Game.Scenes;
 using Rubble.Game.Services;
 using Rubble.Game.Tests.Data;
@@ -10,7 +11,10 @@ using Rubble.Platform.UI;
 
 namespace Rubble.Game.Tests.Scenes;
 
-/// <summary>Every scene the game registers, built by its production builders: no component is left without a reference its builder owes it.</summary>
+/// <summary>
+/// Every scene the game registers, built by its production builders, and what a level makes as it is played:
+/// no component is left without a reference its builder owes it, shown or hidden.
+/// </summary>
 public class WiringTests
 {
     /// <summary>A new player, one who has played a while (daily reward due, shop items bought) and the development build.</summary>
@@ -37,6 +41,47 @@ public class WiringTests
             missing.AddRange(Wiring.Unwired(host.Engine.Scenes.Active.AllObjects()));
         }
         Assert.True(missing.Count == 0, "Not wired:\n" + string.Join("\n", missing));
+    }
+
+    public static TheoryData<string> Scenes()
+    {
+        var data = new TheoryData<string> { BootScene.Name, MapScene.Name, "replay", "templates" };
+        foreach (var level in ShippedContent.Value.Database.levels) data.Add(LevelScene.NameOf(level.id));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void No_component_of_a_shipped_scene_is_left_without_a_reference_it_cannot_do_without(string scene)
+    {
+        var host = new HeadlessHost();
+        OutsideServices.Create(OutsideServicesMode.Scripted, host.Engine, LevelFixture.Config, new AdvertScript { InitializationDelay = 0f });
+        // With the development panel, which the map builds only then.
+        var run = GameScenes.Register(host.Engine, ShippedContent.Value, development: true);
+        run.GameData.InitNewGameData();
+        if (scene == "replay")
+            // A level being played back carries the player of its shots.
+            ReplayRunner.Start(host.Engine, run, new RunDescription
+            {
+                ContentVersion = ShippedContent.Value.Version,
+                Level = 1,
+                Cannon = 1,
+                Ball = 1,
+                Seed = 1,
+                FrameSeconds = 1f / 30f,
+                Shots = [new RecordedShot(5, 0f, 0f, 0f, SuperShot: false, BeforePhysics: false)],
+            });
+        else
+            host.Engine.Scenes.LoadScene(scene == "templates" ? LevelScene.NameOf(1) : scene);
+        host.Step();
+        if (scene == "templates")
+        {
+            // What the level makes as it is played: every ball, effect and debris of the run's library.
+            foreach (var key in run.Art.Keys) host.Engine.Instantiate(run.Art.GetTemplate(key)!, new System.Numerics.Vector3(0f, 50f, 0f), System.Numerics.Quaternion.Identity);
+            host.Step();
+        }
+
+        Assert.Empty(Wiring.Unwired(host.Engine.Scenes.Active.AllObjects()));
     }
 
     [Fact]
