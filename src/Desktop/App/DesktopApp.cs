@@ -109,10 +109,13 @@ internal static class DesktopApp
         if (engine == null) return exit;
 
         using var renderer = new FramePainter(font);
+        var quality = new AutoQuality(engine.Quality, GlRendererName.Read());
+        if (engine.Quality.Automatic) log($"graphics: automatic quality; {quality.Reason}");
         var clock = Stopwatch.StartNew();
         var previous = clock.Elapsed;
         for (var frames = 0; !stop.Requested && !engine.QuitRequested && !window.CloseRequested && !(options.Frames is { } limit && frames >= limit); frames++)
         {
+            quality.BeginFrame();
             window.ApplyTiming(engine.Time);
             window.Screen.Refresh();
             window.ReportPause(engine);
@@ -121,6 +124,7 @@ internal static class DesktopApp
             previous = now;
             Raylib.BeginDrawing();
             renderer.Render(engine);
+            quality.EndFrame(engine.Time);
             Raylib.EndDrawing();
         }
         log($"quit after {engine.Time.FrameCount} frames");
