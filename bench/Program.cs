@@ -12,6 +12,7 @@ public static class Program
         ["physics"] = PhysicsBench.Run,
         ["render"] = RenderBench.Run,
         ["sound"] = SoundBench.Run,
+        ["window"] = WindowFrames.RunSuite,
     };
 
     public static int Main(string[] args)

@@ -12,7 +12,9 @@ namespace Rubble.Bench;
 /// level.idle_characters_ratio  the physics of 15 s idle with the level's characters / with them removed, frames interleaved;
 /// level.sim_speed              the autoplay bot's run of the level: simulated seconds / wall seconds;
 /// alloc.bytes_per_frame        bytes allocated a frame (every thread) in the level's collapse after its first frames;
-/// physics.thread_scaling, physics.overhead_ratio, physics.sleep_ratio  as the physics suite measures them.
+/// physics.thread_scaling, physics.overhead_ratio, physics.sleep_ratio  as the physics suite measures them;
+/// render.vs_drawcube, frame.p99_over_budget  in a window, as <see cref="WindowFrames"/> measures them.
+/// The window figures need a display: without one the suite starts itself again under xvfb-run.
 /// </summary>
 public static class FrameBench
 {
@@ -21,6 +23,7 @@ public static class FrameBench
 
     public static int Run()
     {
+        if (VirtualScreen.Needed) return VirtualScreen.RunSuite("frame");
         Console.Error.WriteLine($"frame: level {ShippedLevel.Largest}, {Rounds} rounds, {Environment.ProcessorCount} cores");
         using (var warmup = new ShippedLevel()) warmup.Host.Step(30);
 
@@ -31,6 +34,9 @@ public static class FrameBench
         Print("physics.thread_scaling", PhysicsBench.ThreadScaling());
         Print("physics.overhead_ratio", PhysicsBench.OverheadRatio(600));
         Print("physics.sleep_ratio", PhysicsBench.SleepRatio());
+        if (WindowFrames.Run() is not var (vsDrawCube, p99OverBudget)) return 1;
+        Print("render.vs_drawcube", vsDrawCube);
+        Print("frame.p99_over_budget", p99OverBudget);
         return 0;
     }
 

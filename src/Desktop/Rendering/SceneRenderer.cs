@@ -45,6 +45,9 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
     /// <summary>True draws each batch of renderers in one call; false draws them one at a time (to measure what batching saves).</summary>
     public bool Instancing { get; set; } = true;
 
+    /// <summary>False leaves the edge pass out of quality 2 (to measure what it costs).</summary>
+    public bool SmoothEdges { get; set; } = true;
+
     public void Render(Engine engine)
     {
         frame++;
@@ -70,7 +73,7 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
         var lightViewProjection = Matrix4x4.Identity;
         if (taps > 0) lightViewProjection = DrawShadowMap(sunDirection, quality);
 
-        var smooth = quality >= 2;
+        var smooth = quality >= 2 && SmoothEdges;
         if (smooth) smoother.Begin(width, height);
         Raylib.ClearBackground(ColorConvert.ToRaylib(camera.HorizonColor));
 
