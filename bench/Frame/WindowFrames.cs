@@ -124,7 +124,7 @@ internal static class WindowFrames
             Raylib.BeginDrawing();
             painter.Render(level.Engine);
             // As the game's loop does: the automatic quality waits for the GPU and judges the frame.
-            quality.EndFrame(level.Engine.Time);
+            quality.EndFrame(level.Engine);
             Raylib.EndDrawing();
             var work = clock.Elapsed.TotalMilliseconds - start;
             if (frame >= 0)

@@ -109,7 +109,7 @@ internal static class DesktopApp
         if (engine == null) return exit;
 
         using var renderer = new FramePainter(font);
-        var quality = new AutoQuality(engine.Quality, GlRendererName.Read());
+        var quality = new AutoQuality(engine.Quality, GlRendererName.Read(), log);
         if (engine.Quality.Automatic) log($"graphics: automatic quality; {quality.Reason}");
         var clock = Stopwatch.StartNew();
         var previous = clock.Elapsed;
@@ -124,7 +124,7 @@ internal static class DesktopApp
             previous = now;
             Raylib.BeginDrawing();
             renderer.Render(engine);
-            quality.EndFrame(engine.Time);
+            quality.EndFrame(engine);
             Raylib.EndDrawing();
         }
         log($"quit after {engine.Time.FrameCount} frames");

@@ -65,4 +65,12 @@ internal sealed class QualityGovernor(int startLevel, int highestLevel)
         }
         return Level;
     }
+
+    /// <summary>Forgets the frames of the window under way (they belonged to something else, such as loading a scene); the level stays.</summary>
+    public void Restart()
+    {
+        window.Clear();
+        windowSeconds = 0;
+        calmSeconds = 0;
+    }
 }

@@ -48,4 +48,20 @@ public class AutoQualityTests
         for (var frame = 0; frame < 45; frame++) auto.Observe(1.5 * budget, budget);
         Assert.Equal(1, quality.Level);
     }
+
+    [Fact]
+    public void The_slow_frames_that_load_a_scene_are_not_held_against_the_level()
+    {
+        var quality = new QualitySettings { Automatic = true };
+        var auto = new AutoQuality(quality, "NVIDIA GeForce RTX 3060");
+        const double budget = 1.0 / 30;
+
+        auto.SceneChanged();
+        for (var frame = 0; frame < AutoQuality.SettleFrames; frame++) auto.Observe(4 * budget, budget);
+        Assert.Equal(2, quality.Level);
+
+        // After them, slow frames count again.
+        for (var frame = 0; frame < 60; frame++) auto.Observe(1.5 * budget, budget);
+        Assert.Equal(1, quality.Level);
+    }
 }
