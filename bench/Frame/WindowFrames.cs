@@ -76,14 +76,15 @@ internal static class WindowFrames
         }
         Console.Error.WriteLine($"  GL renderer '{renderer}', quality picked {picked} ({quality.Reason})");
         Console.Error.WriteLine($"  3D scene at quality {picked}: {Percentile(game, 0.5):F2} ms, DrawCube {Percentile(cubes, 0.5):F2} ms");
-        Profile(level.Engine, scene);
+        Profile(level.Engine, painter);
         level.Engine.Quality.Level = picked;
         return Percentile(game.Zip(cubes, (a, b) => a / b).ToList(), 0.5);
     }
 
-    /// <summary>Where a frame of the 3D scene goes: each quality level, the level 2 without its edge pass, the draw list alone.</summary>
-    private static void Profile(Engine engine, SceneRenderer scene)
+    /// <summary>Where a frame's drawing goes: each quality level, level 2 without its edge pass, the interface, the draw list alone.</summary>
+    private static void Profile(Engine engine, FramePainter painter)
     {
+        var scene = painter.Scene;
         var cases = new (string Name, int Level, bool Edges)[] { ("quality 0", 0, true), ("quality 1", 1, true), ("quality 2", 2, true), ("quality 2 without the edge pass", 2, false) };
         var times = cases.Select(_ => new List<double>()).ToArray();
         // Rounds of a few frames each, so the shadow map kept from frame to frame is measured as the game sees it.
@@ -99,7 +100,11 @@ internal static class WindowFrames
                 }
             }
         scene.SmoothEdges = true;
+        engine.Quality.Level = 0;
+        var withInterface = new List<double>();
+        for (var frame = 0; frame < 40; frame++) withInterface.Add(Timed(() => painter.Render(engine)));
         Console.Error.WriteLine("  profile: " + string.Join(", ", cases.Select((c, i) => $"{c.Name} {Percentile(times[i], 0.5):F2} ms"))
+            + $", quality 0 with the interface over it {Percentile(withInterface, 0.5):F2} ms"
             + $"; building the draw list {CollectMs(engine):F3} ms");
     }
 
