@@ -14,6 +14,7 @@ public static class Program
         ["sound"] = SoundBench.Run,
         ["startup"] = StartupBench.Measure,
         [StartupBench.BareWindowSuite] = StartupBench.BareWindow,
+        ["window"] = WindowFrames.RunSuite,
     };
 
     public static int Main(string[] args)

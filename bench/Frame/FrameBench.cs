@@ -14,6 +14,8 @@ namespace Rubble.Bench;
 /// alloc.bytes_per_frame        bytes allocated a frame (every thread) in the level's collapse after its first frames;
 /// physics.thread_scaling, physics.overhead_ratio, physics.sleep_ratio  as the physics suite measures them;
 /// startup.window_vs_raylib     process start to the game's first frame / to a bare raylib window's (see <see cref="StartupBench"/>).
+/// render.vs_drawcube, frame.p99_over_budget  in a window, as <see cref="WindowFrames"/> measures them.
+/// The window figures need a display: without one the suite starts itself again under xvfb-run.
 /// </summary>
 public static class FrameBench
 {
@@ -22,6 +24,7 @@ public static class FrameBench
 
     public static int Run()
     {
+        if (VirtualScreen.Needed) return VirtualScreen.RunSuite("frame");
         Console.Error.WriteLine($"frame: level {ShippedLevel.Largest}, {Rounds} rounds, {Environment.ProcessorCount} cores");
         using (var warmup = new ShippedLevel()) warmup.Host.Step(30);
 
@@ -33,6 +36,9 @@ public static class FrameBench
         Print("physics.overhead_ratio", PhysicsBench.OverheadRatio(600));
         Print("physics.sleep_ratio", PhysicsBench.SleepRatio());
         Print("startup.window_vs_raylib", StartupBench.WindowVsRaylib());
+        if (WindowFrames.Run() is not var (vsDrawCube, p99OverBudget)) return 1;
+        Print("render.vs_drawcube", vsDrawCube);
+        Print("frame.p99_over_budget", p99OverBudget);
         return 0;
     }
 

@@ -14,12 +14,14 @@ namespace Rubble.Bench;
 internal sealed class ShippedLevel : IDisposable
 {
     public const int Largest = 60;
-    internal static readonly Lazy<ContentBundle> Content = new(() => ContentBundle.Load(Path.Combine(RepositoryRoot(), "content")));
+    internal static readonly string ContentFolder = Path.Combine(RepositoryRoot(), "content");
+    internal static readonly Lazy<ContentBundle> Content = new(() => ContentBundle.Load(ContentFolder));
     private readonly string folder = Path.Combine(Path.GetTempPath(), "rubble-bench-" + Guid.NewGuid().ToString("N"));
 
-    public ShippedLevel(int level = Largest, bool withCharacters = true, bool deterministic = false)
+    public ShippedLevel(int level = Largest, bool withCharacters = true, bool deterministic = false, IScreen? screen = null)
     {
-        Host = new HeadlessHost(new EngineServices { Data = new DataDirectory(folder), Seed = 1, FailFast = false });
+        var services = new EngineServices { Data = new DataDirectory(folder), Seed = 1, FailFast = false };
+        Host = new HeadlessHost(screen == null ? services : services with { Screen = screen });
         Physics = Host.Engine.RequireSystem<PhysicsSystem>();
         Physics.Deterministic = deterministic;
         Resources = GameScenes.Register(Host.Engine, Content.Value, OutsideServicesMode.Scripted);

@@ -25,13 +25,10 @@ public static class RenderBench
     private const int Storeys = 10;
     private const int WarmupFrames = 30;
     private const int MeasuredFrames = 200;
-    private const string ChildVariable = "RUBBLE_BENCH_ON_VIRTUAL_SCREEN";
 
     public static int Run()
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && Environment.GetEnvironmentVariable(ChildVariable) == null)
-            return RunOnVirtualScreen();
+        if (VirtualScreen.Needed) return VirtualScreen.RunSuite("render");
 
         using var window = GameWindow.Open(new LaunchOptions { WindowWidth = Width, WindowHeight = Height }, Console.Error.WriteLine, out var failure);
         if (window == null)
@@ -182,26 +179,5 @@ public static class RenderBench
     {
         var sorted = values.Order().ToList();
         return sorted[(int)Math.Clamp(Math.Round(share * (sorted.Count - 1)), 0, sorted.Count - 1)];
-    }
-
-    private static int RunOnVirtualScreen()
-    {
-        var xvfb = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Select(folder => Path.Combine(folder, "xvfb-run")).FirstOrDefault(File.Exists);
-        if (xvfb == null)
-        {
-            Console.Error.WriteLine("render: no display and no xvfb-run to make one (install the Debian package xvfb)");
-            return 1;
-        }
-        var start = new ProcessStartInfo(xvfb) { UseShellExecute = false };
-        foreach (var argument in new[] { "-a", "-s", $"-screen 0 {Width}x{Height}x24" }) start.ArgumentList.Add(argument);
-        var program = Environment.ProcessPath ?? "dotnet";
-        start.ArgumentList.Add(program);
-        if (Path.GetFileNameWithoutExtension(program) == "dotnet") start.ArgumentList.Add(typeof(RenderBench).Assembly.Location);
-        start.ArgumentList.Add("render");
-        start.Environment[ChildVariable] = "1";
-        using var child = Process.Start(start)!;
-        child.WaitForExit();
-        return child.ExitCode;
     }
 }

@@ -129,10 +129,13 @@ internal static class DesktopApp
         if (options.StartScene != null || options.ReplayPath != null) work.MakeSounds(wait: true);
 
         using var renderer = new FramePainter(font);
+        var quality = new AutoQuality(engine.Quality, GlRendererName.Read(), log);
+        if (engine.Quality.Automatic) log($"graphics: automatic quality; {quality.Reason}");
         var clock = Stopwatch.StartNew();
         var previous = clock.Elapsed;
         for (var frames = 0; !stop.Requested && !engine.QuitRequested && !window.CloseRequested && !(options.Frames is { } limit && frames >= limit); frames++)
         {
+            quality.BeginFrame();
             window.ApplyTiming(engine.Time);
             window.Screen.Refresh();
             window.ReportPause(engine);
@@ -141,6 +144,7 @@ internal static class DesktopApp
             previous = now;
             Raylib.BeginDrawing();
             renderer.Render(engine);
+            quality.EndFrame(engine);
             Raylib.EndDrawing();
             if (frames > 0) continue;
             log($"first frame: {SinceProcessStart():F0} ms after the program started");

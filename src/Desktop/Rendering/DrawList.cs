@@ -38,6 +38,11 @@ internal sealed class DrawList
     /// <summary>The GL-space box around every shadow caster; meaningful when <see cref="HasCasters"/>.</summary>
     public Vector3 CasterMin { get; private set; }
     public Vector3 CasterMax { get; private set; }
+    /// <summary>
+    /// A fingerprint of the shadow casters (their meshes and places): while it stays the same, so does the
+    /// shadow map, and the shadow pass can be left out.
+    /// </summary>
+    public int CasterFingerprint { get; private set; }
 
     /// <summary>
     /// How far from the eye a caster still goes into the shadow map, in metres. The map spans only the casters
@@ -49,45 +54,71 @@ internal sealed class DrawList
     /// Sorts the renderers for a view from <paramref name="eye"/> under a sun shining along
     /// <paramref name="sunDirection"/> (both GL space). Within a batch the nearest come first, so the
     /// GPU can skip shading what they hide; casters are ordered the same way as the sun sees them.
+    /// With a <paramref name="frustum"/>, what lies wholly outside it is left out, and so is a caster whose
+    /// shadow, thrown down along the sun to the lowest renderer, cannot reach it either.
     /// </summary>
-    public void Collect(IReadOnlyList<MeshRenderer> renderers, Vector3 eye, Vector3 sunDirection)
+    public void Collect(IReadOnlyList<MeshRenderer> renderers, Vector3 eye, Vector3 sunDirection, ViewFrustum? frustum = null)
     {
         foreach (var batch in opaque.Values) batch.Instances.Clear();
         foreach (var batch in casters.Values) batch.Instances.Clear();
         transparent.Clear();
+        candidates.Clear();
         HasCasters = false;
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
+        var floor = float.MaxValue;
 
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
             if (renderer.Mesh is not { VertexCount: > 0 } mesh || renderer.Material is not { } material) continue;
             var world = renderer.DrawnMatrix;
+            var (low, high) = WorldBounds(mesh, world);
+            floor = MathF.Min(floor, low.Y);
+            var seen = frustum?.Touches(low, high) ?? true;
+            var casts = !material.Transparent && renderer.CastShadows
+                && Vector3.DistanceSquared((low + high) / 2f, eye) <= ShadowReach * ShadowReach;
+            if (!seen && !casts) continue;
             // Only see-through materials blend, so only they take the tint's opacity.
             var tint = material.Transparent ? renderer.Tint : renderer.Tint with { A = 1f };
             var model = GlSpace.PackedModel(world, tint, renderer.ReceiveShadows);
             if (material.Transparent)
             {
-                var centre = GlSpace.Point(Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) / 2f, world));
-                transparent.Add(new TransparentDraw(mesh, material, model, Vector3.Distance(centre, eye)));
+                transparent.Add(new TransparentDraw(mesh, material, model, Vector3.Distance((low + high) / 2f, eye)));
                 continue;
             }
-            BatchFor(mesh, material).Instances.Add(model);
-            if (!renderer.CastShadows) continue;
-            var (low, high) = WorldBounds(mesh, world);
-            if (Vector3.DistanceSquared((low + high) / 2f, eye) > ShadowReach * ShadowReach) continue;
+            if (seen) BatchFor(mesh, material).Instances.Add(model);
+            if (casts) candidates.Add((mesh, model, low, high));
+        }
+        KeepCasters(sunDirection, floor, frustum);
+        transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        foreach (var batch in opaque.Values) SortNearFirst(batch.Instances, p => Vector3.DistanceSquared(p, eye));
+        foreach (var batch in casters.Values) SortNearFirst(batch.Instances, p => Vector3.Dot(p, sunDirection));
+        DropEmpty();
+    }
+
+    private readonly List<(Mesh Mesh, Matrix4x4 Model, Vector3 Low, Vector3 High)> candidates = new();
+
+    /// <summary>Puts into the shadow pass the casters whose shadow may be on screen, and bounds them.</summary>
+    private void KeepCasters(Vector3 sunDirection, float floor, ViewFrustum? frustum)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var down = MathF.Max(-Vector3.Normalize(sunDirection).Y, 0.05f);
+        var fingerprint = new HashCode();
+        foreach (var (mesh, model, low, high) in candidates)
+        {
+            // A shadow falls no farther than from the caster's top down to the lowest thing that could receive it.
+            var length = MathF.Min((high.Y - floor) / down, ShadowReach);
+            if (frustum is { } view && !view.TouchesSwept(low, high, Vector3.Normalize(sunDirection), length)) continue;
             CasterBatchFor(mesh).Instances.Add(model);
+            fingerprint.Add(mesh.Id);
+            fingerprint.Add(model);
             min = Vector3.Min(min, low);
             max = Vector3.Max(max, high);
             HasCasters = true;
         }
-        transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
-        foreach (var batch in opaque.Values) SortNearFirst(batch.Instances, p => Vector3.DistanceSquared(p, eye));
-        foreach (var batch in casters.Values) SortNearFirst(batch.Instances, p => Vector3.Dot(p, sunDirection));
         CasterMin = min;
         CasterMax = max;
-        DropEmpty();
+        CasterFingerprint = fingerprint.ToHashCode();
     }
 
     /// <summary>The GL-space box around a mesh placed by an engine world matrix.</summary>

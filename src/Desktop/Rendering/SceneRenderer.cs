@@ -34,6 +34,8 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
     private readonly ParticlePainter particles = new();
     private readonly List<Matrix4x4> single = new(1);
     private long frame;
+    private (int Casters, Vector3 Sun, int Size)? lastShadow;
+    private Matrix4x4 lastLightViewProjection;
 
     public SceneRenderer()
     {
@@ -42,6 +44,9 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
 
     /// <summary>True draws each batch of renderers in one call; false draws them one at a time (to measure what batching saves).</summary>
     public bool Instancing { get; set; } = true;
+
+    /// <summary>False leaves the edge pass out of quality 2 (to measure what it costs).</summary>
+    public bool SmoothEdges { get; set; } = true;
 
     public void Render(Engine engine)
     {
@@ -62,12 +67,13 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
         var view = GlSpace.View(camera.DrawnPosition, rotation);
         var projection = GlSpace.Perspective(camera.FieldOfView, (float)width / height, camera.NearClip, camera.FarClip);
         var sunDirection = GlSpace.Direction(light?.Transform.Forward ?? -Vector3.UnitY);
-        drawList.Collect(engine.RequireSystem<RenderWorld>().Renderers, eye, sunDirection);
+        var frustum = new ViewFrustum(GlSpace.Then(view, projection));
+        drawList.Collect(engine.RequireSystem<RenderWorld>().Renderers, eye, sunDirection, frustum);
         var taps = quality == 0 || light is not { Shadows: true } || !drawList.HasCasters ? 0 : quality == 1 ? 1 : SoftShadowTaps;
         var lightViewProjection = Matrix4x4.Identity;
         if (taps > 0) lightViewProjection = DrawShadowMap(sunDirection, quality);
 
-        var smooth = quality >= 2;
+        var smooth = quality >= 2 && SmoothEdges;
         if (smooth) smoother.Begin(width, height);
         Raylib.ClearBackground(ColorConvert.ToRaylib(camera.HorizonColor));
 
@@ -103,9 +109,15 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
         if (frame % 60 == 0) meshes.Sweep(frame);
     }
 
+    /// <summary>Draws the sun's depth map, unless it would come out as the last one did; returns the light's view-projection.</summary>
     private Matrix4x4 DrawShadowMap(Vector3 sunDirection, int quality)
     {
-        shadowMap.Ensure(quality >= 2 ? 1536 : 1024);
+        var size = quality >= 2 ? 1536 : 1024;
+        var drawn = (drawList.CasterFingerprint, sunDirection, size);
+        // A building standing still casts the same shadow frame after frame.
+        if (shadowMap.Size == size && drawn == lastShadow) return lastLightViewProjection;
+        shadowMap.Ensure(size);
+        lastShadow = drawn;
         var (lightView, lightProjection) = ShadowFit.For(sunDirection, drawList.CasterMin, drawList.CasterMax);
         shadowMap.Begin();
         using (new GlView(lightView, lightProjection))
@@ -116,7 +128,8 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
                 depth.Draw(meshes.Get(batch.Mesh, frame), batch.Instances, Raylib_cs.Color.White, Instancing);
         }
         shadowMap.End();
-        return GlSpace.Then(lightView, lightProjection);
+        lastLightViewProjection = GlSpace.Then(lightView, lightProjection);
+        return lastLightViewProjection;
     }
 
     private void DrawTransparent()

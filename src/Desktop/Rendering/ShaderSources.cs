@@ -64,9 +64,11 @@ internal static class ShaderSources
             mat4 model = unpackModel(extras);
             vec4 world = model * vec4(vertexPosition, 1.0);
             mat3 basis = mat3(model);
-            // The instance's own matrix turns the normal, so rotated and mirrored blocks shade right.
-            fragNormal = transpose(inverse(basis)) * vertexNormal;
+            // The instance's own matrix turns the normal, so rotated and mirrored blocks shade right. Its columns
+            // are a turn times a scale, so dividing by the squared scales does what the inverse transpose would,
+            // without inverting a matrix at every vertex (a software renderer feels that).
             fragScale = vec3(length(basis[0]), length(basis[1]), length(basis[2]));
+            fragNormal = basis * (vertexNormal / (fragScale * fragScale));
             fragLocal = vertexPosition;
             // The last extra carries the tint's opacity, raised by 2 when the object receives shadows.
             fragReceive = extras.a >= 1.5 ? 1.0 : 0.0;

@@ -29,6 +29,7 @@ public sealed class DesktopDisplay : FrameSystem
         display.settings = DesktopSettings.Read(engine.Data, engine.Log);
         display.Aids.ShotGhost = display.settings.shotGhost;
         display.Aids.AimHelp = display.settings.aimHelp;
+        engine.Quality.Automatic = display.settings.autoQuality;
         // A window opened full by the command line stays full; only a saved fullscreen is put on here.
         if (display.settings.fullscreen && !engine.Display.IsFullscreen) engine.Display.SetFullscreen(true);
         var bindings = engine.Actions.Bindings;
@@ -78,6 +79,18 @@ public sealed class DesktopDisplay : FrameSystem
     {
         Aids.AimHelp = on;
         settings.aimHelp = on;
+        settings.Write(Engine.Data, Engine.Log);
+    }
+
+    /// <summary>
+    /// Lets the program fit the graphics quality to the machine, or hands it back to the player's switch
+    /// (<paramref name="chosenLevel"/>), and saves the choice.
+    /// </summary>
+    public void SetAutoQuality(bool on, int chosenLevel)
+    {
+        Engine.Quality.Automatic = on;
+        if (!on) Engine.Quality.Level = chosenLevel;
+        settings.autoQuality = on;
         settings.Write(Engine.Data, Engine.Log);
     }
 

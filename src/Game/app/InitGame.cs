@@ -58,7 +58,8 @@ public sealed class InitGame : Component
         var settings = gameData.settings;
         audioMixer.SetFloat(SfxVolumeParameter, settings.SFXVolume ? SfxOnDecibels : OffDecibels);
         audioMixer.SetFloat(MusicVolumeParameter, settings.MusicVolume ? MusicOnDecibels : OffDecibels);
-        Engine.Quality.Level = settings.HighQuality ? 2 : 0;
+        // While the quality is automatic, the window picks the level from the machine.
+        if (!Engine.Quality.Automatic) Engine.Quality.Level = settings.HighQuality ? 2 : 0;
         sdk?.SetInterstitialConditions(AdvertConditions);
         var localization = Engine.Instantiate(localizationPrefab);
         localization.SurviveSceneLoads();

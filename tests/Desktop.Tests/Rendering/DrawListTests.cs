@@ -129,4 +129,57 @@ public class DrawListTests
         Assert.Empty(list.Opaque);
         Assert.Empty(list.Casters);
     }
+
+    /// <summary>A camera at the origin looking along +z, 60 degrees high, 16:9.</summary>
+    private static readonly ViewFrustum Ahead =
+        new(GlSpace.Then(GlSpace.View(Vector3.Zero, Quaternion.Identity), GlSpace.Perspective(60f, 16f / 9f, 0.3f, 500f)));
+
+    public static TheoryData<string, Vector3, Vector3, bool, bool> Culled => new()
+    {
+        // what, block position (engine space), sun direction (GL space), drawn, casts a shadow
+        { "in sight", new Vector3(0f, 0f, 10f), -Vector3.UnitY, true, true },
+        { "behind the camera, the sun overhead", new Vector3(0f, 0f, -10f), -Vector3.UnitY, false, false },
+        { "above the view, its shadow cast forward into it", new Vector3(0f, 25f, 4f), Vector3.Normalize(new Vector3(0f, -1f, 1f)), false, true },
+        { "above the view, its shadow cast back behind the camera", new Vector3(0f, 25f, 4f), Vector3.Normalize(new Vector3(0f, -1f, -1f)), false, false },
+        { "off to the side, its shadow cast farther out", new Vector3(-40f, 0f, 10f), Vector3.Normalize(new Vector3(1f, -1f, 0f)), false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Culled))]
+    public void What_the_camera_cannot_see_is_not_drawn_and_casts_only_if_its_shadow_may_be_seen(string what, Vector3 position, Vector3 sun, bool drawn, bool casts)
+    {
+        // The ground under it all receives shadows and is always in sight.
+        world.AddRenderer(Mesh.Box, sandstone, new Vector3(0f, -1.5f, 0f), r =>
+        {
+            r.CastShadows = false;
+            r.Transform.LocalScale = new Vector3(500f, 1f, 500f);
+        });
+        world.AddRenderer(Mesh.Box, stone, position);
+        var list = new DrawList();
+
+        list.Collect(world.Renderers, Vector3.Zero, sun, Ahead);
+
+        Assert.True(drawn == list.Opaque.Any(b => b.Material == stone), $"{what}: drawn");
+        Assert.True(casts == list.HasCasters, $"{what}: casts");
+    }
+
+    [Fact]
+    public void The_caster_fingerprint_changes_only_when_a_caster_moves()
+    {
+        var block = world.AddRenderer(Mesh.Box, stone, new Vector3(0f, 0.5f, 10f));
+        var ground = world.AddRenderer(Mesh.Box, sandstone, new Vector3(0f, -0.5f, 0f), r => r.CastShadows = false);
+        var list = new DrawList();
+        list.Collect(world.Renderers, Vector3.Zero, -Vector3.UnitY, Ahead);
+        var standing = list.CasterFingerprint;
+
+        list.Collect(world.Renderers, Vector3.Zero, -Vector3.UnitY, Ahead);
+        Assert.Equal(standing, list.CasterFingerprint);
+        ground.Transform.LocalPosition = new Vector3(0f, -0.6f, 0f);
+        list.Collect(world.Renderers, Vector3.Zero, -Vector3.UnitY, Ahead);
+        Assert.Equal(standing, list.CasterFingerprint);
+
+        block.Transform.LocalPosition = new Vector3(0f, 0.5f, 10.01f);
+        list.Collect(world.Renderers, Vector3.Zero, -Vector3.UnitY, Ahead);
+        Assert.NotEqual(standing, list.CasterFingerprint);
+    }
 }

@@ -153,4 +153,36 @@ public class DesktopSettingsTests
 
         Assert.True(map.Engine.QuitRequested);
     }
+
+    [Fact]
+    public void The_quality_is_automatic_until_the_player_sets_the_graphics_switch_and_the_auto_switch_gives_it_back()
+    {
+        var (map, _) = Map();
+        using var __ = map;
+        Assert.True(map.Engine.Quality.Automatic, "a new player's quality is not automatic");
+        var group = OpenSettings(map);
+        var settings = map.Screen.settingsUI.GetComponent<SettingsUI>()!;
+        Assert.True(group.autoQualityToggle.IsOn);
+
+        // Choosing LOW ends the automatic choice, at once and for the next run.
+        Tap(map, settings.qualityToggle);
+        map.Host.Step();
+        Assert.False(map.Engine.Quality.Automatic);
+        Assert.Equal(SettingsUI.LowQualityLevel, map.Engine.Quality.Level);
+        Assert.False(group.autoQualityToggle.IsOn);
+        Assert.False(DesktopSettings.Read(map.Engine.Data, map.Engine.Log).autoQuality);
+        var next = new HeadlessHost(new EngineServices { Data = map.Engine.Data });
+        DesktopDisplay.Register(next.Engine);
+        Assert.False(next.Engine.Quality.Automatic);
+
+        Tap(map, group.autoQualityToggle);
+        Assert.True(map.Engine.Quality.Automatic);
+        Assert.True(DesktopSettings.Read(map.Engine.Data, map.Engine.Log).autoQuality);
+
+        // Off again, the graphics switch's level holds.
+        map.Engine.Quality.Level = 1;
+        Tap(map, group.autoQualityToggle);
+        Assert.False(map.Engine.Quality.Automatic);
+        Assert.Equal(SettingsUI.LowQualityLevel, map.Engine.Quality.Level);
+    }
 }

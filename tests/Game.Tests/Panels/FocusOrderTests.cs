@@ -45,7 +45,7 @@ public class FocusOrderTests
     {
         { "map", "Screen: DailyRewardBtn SettingsBtn ShopBtn [PlayBtn]" },
         // Privacy consent does not apply to this player, so its button is hidden and skipped.
-        { "settings", "SettingsUI: [CloseBtn] SFXBtn FullscreenBtn QualityBtn FrameRateBtn VibrationBtn QuitBtn ShotGhostBtn AimHelpBtn ResetProgressBtn AttributionBtn ControlsBtn RateAppBtn" },
+        { "settings", "SettingsUI: [CloseBtn] SFXBtn FullscreenBtn QualityBtn FrameRateBtn VibrationBtn AutoQualityBtn ShotGhostBtn QuitBtn AimHelpBtn ResetProgressBtn AttributionBtn ControlsBtn RateAppBtn" },
         { "quit", "QuitDialog: YesBtn [NoBtn]" },
     };
 

@@ -27,6 +27,8 @@ public sealed class DesktopSettings
     public InputBindings bindings = InputBindings.Defaults();
     public bool shotGhost = true;
     public bool aimHelp;
+    /// <summary>True until the player picks a graphics quality: the program then fits it to the machine.</summary>
+    public bool autoQuality = true;
 
     /// <summary>The frames a second the cap asks for on a display of <paramref name="refreshRate"/>.</summary>
     public int FramesPerSecond(int refreshRate) => frameRate == DisplayRate ? Math.Max(1, refreshRate) : frameRate;
@@ -53,6 +55,7 @@ public sealed class DesktopSettings
                     // A file from before the aids were kept gives their defaults.
                     shotGhost = stored.shotGhost ?? true,
                     aimHelp = stored.aimHelp ?? false,
+                    autoQuality = stored.autoQuality ?? true,
                     bindings = ReadBindings(stored.bindings, log),
                 };
         }
@@ -65,7 +68,7 @@ public sealed class DesktopSettings
 
     public void Write(DataDirectory data, DevLog log)
     {
-        var failure = data.WriteAllText(FileName, JsonSerializer.Serialize(new Stored(fullscreen, frameRate, shotGhost, aimHelp, StoreBindings(bindings))));
+        var failure = data.WriteAllText(FileName, JsonSerializer.Serialize(new Stored(fullscreen, frameRate, shotGhost, aimHelp, StoreBindings(bindings), autoQuality)));
         if (failure != null) log.Write("desktop settings not stored: " + failure);
     }
 
@@ -106,7 +109,7 @@ public sealed class DesktopSettings
             bindings.KeysOf(a).Select(k => k.ToString()).ToArray(), bindings.ButtonsOf(a).Select(b => b.ToString()).ToArray()));
 
     // The stored form, in the save file's lower camel case.
-    private sealed record Stored(bool fullscreen, int frameRate, bool? shotGhost = null, bool? aimHelp = null, Dictionary<string, StoredBinding?>? bindings = null);
+    private sealed record Stored(bool fullscreen, int frameRate, bool? shotGhost = null, bool? aimHelp = null, Dictionary<string, StoredBinding?>? bindings = null, bool? autoQuality = null);
 
     private sealed record StoredBinding(string[]? keys, string[]? buttons);
 }

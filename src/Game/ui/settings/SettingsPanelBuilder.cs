@@ -45,8 +45,9 @@ public static class SettingsPanelBuilder
         var desktop = Group(panel, "Desktop", t.Translate("SettingsDesktopGroup", "DESKTOP"), UiAnchor.TopRight, new Vector2(-50f, -100f));
         var fullscreen = Switch(desktop, "Fullscreen", t.Translate("SettingsFullscreen", "Fullscreen"), 0, on, off);
         var (frameRate, frameRateText) = Row(desktop, "FrameRate", t.Translate("SettingsFrameRate", "Frame rate"), 1, ButtonTone.Blue);
+        var autoQuality = Switch(desktop, "AutoQuality", t.Translate("SettingsAutoQuality", "Auto graphics"), 2, on, off);
         var quit = ChunkyButton(desktop, "QuitBtn", ButtonTone.Red, t.Translate("QuitGameBtn", "QUIT GAME"), 28f, UiAnchor.TopLeft,
-            new Vector2(0f, -RowY(2)), new Vector2(470f, SwitchSize.Y));
+            new Vector2(0f, -RowY(3)), new Vector2(470f, SwitchSize.Y));
 
         // One row above the bottom row of buttons, with a gap between them.
         var actions = Place(panel, "Actions", UiAnchor.Bottom, new Vector2(0f, 154f), new Vector2(980f, 84f), UiAnchor.Centre).SceneObject;
@@ -72,6 +73,8 @@ public static class SettingsPanelBuilder
             fullscreenToggle = fullscreen,
             frameRateBtn = frameRate,
             frameRateTxt = frameRateText,
+            autoQualityToggle = autoQuality,
+            qualityToggle = quality,
             quitBtn = quit,
             controlsBtn = controls,
             controlsPage = controlsPage.SceneObject,

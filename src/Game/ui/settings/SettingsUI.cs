@@ -76,6 +76,8 @@ public sealed class SettingsUI : Component
         });
         qualityToggle.OnValueChanged.AddListener(on =>
         {
+            // Choosing a level ends the automatic choice, for this run and the next.
+            DesktopDisplay.Of(Engine)?.SetAutoQuality(false, on ? HighQualityLevel : LowQualityLevel);
             ChangeQuality(on);
             gameData.settings.SetHighQuality(on);
             gameData.SaveGame();
@@ -92,7 +94,11 @@ public sealed class SettingsUI : Component
     public void ChangeVolume(string parameter, bool on) =>
         audioMixer.SetFloat(parameter, on ? InitGame.SfxOnDecibels : InitGame.OffDecibels);
 
-    public void ChangeQuality(bool on) => Engine.Quality.Level = on ? HighQualityLevel : LowQualityLevel;
+    public void ChangeQuality(bool on)
+    {
+        Engine.Quality.Automatic = false;
+        Engine.Quality.Level = on ? HighQualityLevel : LowQualityLevel;
+    }
 
     /// <summary>Fades the panel out, hides it and raises <see cref="ClosedEvent"/>; a second call during the fade is ignored.</summary>
     public void Close()
