@@ -10,7 +10,7 @@ namespace Rubble.Platform;
 /// particles, sound), late per-frame hooks, the late phase (layout), destroys, scene loads.
 /// Main thread only.
 /// </summary>
-public sealed partial class Engine
+public sealed class Engine
 {
     // Replaced, never changed in place, so a phase can walk it while a system registers another.
     private FrameSystem[] systems = [];

@@ -52,9 +52,10 @@ public static class LevelScene
         WorldBuilder.AddScenery(scene, layout.AllBlocks().ToList(), seed: level.id * 7919);
         var loader = SceneTransition.AddLoader(scene, gameData);
         var sounds = resources.Art.Sounds;
-        rig.Cannon.gameUI = LevelInterface.Build(scene, new LevelInterfaceSetup(gameData, levelData, rig.Root, loader, resources.Mixer, level, sounds.StarChime, sounds.StarChime)).Hud;
+        var ui = LevelInterface.Build(scene, new LevelInterfaceSetup(gameData, levelData, rig.Root, loader, resources.Mixer, level, sounds.StarChime, sounds.StarChime));
+        rig.Cannon.gameUI = ui.Hud;
         // Everything was built resting where it stands: it sleeps until the first shot reaches it.
         foreach (var body in scene.FindComponents<Rigidbody>()) body.Sleep();
-        RunBuilder.Connect(scene, recorder, rig, resources);
+        RunBuilder.Connect(recorder, rig, ui, resources);
     }
 }

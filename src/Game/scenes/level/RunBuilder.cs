@@ -48,18 +48,13 @@ internal static class RunBuilder
         });
     }
 
-    public static void Connect(Scene scene, RunRecorder recorder, PlayerRig rig, GameRun resources)
+    public static void Connect(RunRecorder recorder, PlayerRig rig, LevelInterface ui, GameRun resources)
     {
         recorder.rig = rig.Root.Transform;
         rig.Cannon.runRecorder = recorder;
-        scene.CreateObject("ShotGhost").AddComponent(new ShotGhost { cannon = rig.Cannon, aids = resources.Aids });
-        var endGame = scene.FindComponents<EndGameUI>(includeInactive: true).FirstOrDefault();
-        if (endGame?.SceneObject.FindChild("Panel") is { } panel)
-        {
-            AddShelf(panel, resources.Runs);
-            if (scene.FindComponents<GameUISystem>(includeInactive: true).FirstOrDefault() is { } screens)
-                ReplayButtonBuilder.Build(endGame, panel, screens, rig.Camera, resources);
-        }
+        recorder.SceneObject.Scene.CreateObject("ShotGhost").AddComponent(new ShotGhost { cannon = rig.Cannon, aids = resources.Aids });
+        AddShelf(ui.ResultsPanel, resources.Runs);
+        ReplayButtonBuilder.Build(ui.Results, ui.ResultsPanel, ui.ScreenFlow, rig.Camera, resources);
         if (recorder.replaying is not { } run) return;
         recorder.SceneObject.AddComponent(new ShotReplayer
         {
@@ -67,7 +62,7 @@ internal static class RunBuilder
             recorder = recorder,
             cannon = rig.Cannon,
             levelData = resources.LevelData,
-            offer = scene.FindComponents<OutOfBallsUI>(includeInactive: true).FirstOrDefault(),
+            offer = ui.OutOfBalls,
             hud = rig.Cannon.gameUI,
         });
     }

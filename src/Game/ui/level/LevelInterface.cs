@@ -34,6 +34,7 @@ public sealed record LevelInterface(
     PauseMenu PauseMenu,
     OutOfBallsUI OutOfBalls,
     EndGameUI Results,
+    SceneObject ResultsPanel,
     SharedUI CoinBar,
     CoinsManager CoinFlight,
     UpgradesUI Shop,
@@ -64,7 +65,7 @@ public sealed record LevelInterface(
         var background = PanelBuilders.Background(root);
         var pause = PanelBuilders.PauseMenu(root, root, setup.LevelLoader);
         var offer = PanelBuilders.OutOfBalls(root, levelData);
-        var results = ResultsBuilder.Build(root, gameData, levelData, setup.LevelLoader, setup.StarSound, setup.FlourishSound);
+        var (results, resultsPanel) = ResultsBuilder.Build(root, gameData, levelData, setup.LevelLoader, setup.StarSound, setup.FlourishSound);
         var (coinBar, coinIcon) = PanelBuilders.CoinBar(root);
         var coinFlight = PanelBuilders.CoinFlight(root, coinIcon);
         var shop = UpgradesShopBuilder.Build(root, gameData, sdk, coinFlight);
@@ -103,6 +104,6 @@ public sealed record LevelInterface(
         results.coinsManager = coinFlight;
         coinBar.gameData = gameData;
         Wiring.Check(root);
-        return new LevelInterface(root, flow, hud, pause, offer, results, coinBar, coinFlight, shop, upgradeOffer, settings);
+        return new LevelInterface(root, flow, hud, pause, offer, results, resultsPanel, coinBar, coinFlight, shop, upgradeOffer, settings);
     }
 }

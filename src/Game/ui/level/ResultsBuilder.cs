@@ -24,7 +24,8 @@ public static class ResultsBuilder
     public static readonly Vector2 PanelSize = new(740f, 680f);
     public static readonly int[] StarPitches = [0, 2, 4];
 
-    public static EndGameUI Build(SceneObject canvas, GameData gameData, LevelData levelData, LevelLoader levelLoader, SoundDef? starSound, SoundDef? flourishSound)
+    /// <summary>Builds the results screen under <paramref name="canvas"/>; returns it and its cream panel, where the run adds its replay buttons.</summary>
+    public static (EndGameUI Results, SceneObject Panel) Build(SceneObject canvas, GameData gameData, LevelData levelData, LevelLoader levelLoader, SoundDef? starSound, SoundDef? flourishSound)
     {
         var root = Fill(canvas, Name).SceneObject;
         var t = canvas.Engine.Localization;
@@ -96,7 +97,7 @@ public static class ResultsBuilder
             bossHeader = header.SceneObject.AddComponent(new BossProgressHeader { headerText = header, gameData = gameData }),
         });
         ShopButtonBuilder.Add(shop, gameData, dotSize: 40f);
-        return results;
+        return (results, panel);
     }
 
     private static StarWithParticles Star(SceneObject panel, string name, Vector2 position, float size, SoundDef? sound, int pitch)
