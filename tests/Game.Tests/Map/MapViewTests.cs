@@ -1,6 +1,8 @@
 using System.Numerics;
 using Rubble.Game.Art.Map;
 using Rubble.Game.Scenes;
+using Rubble.Game.Services;
+using Rubble.Game.Tests.Data;
 using Rubble.Game.UI.Map;
 using Rubble.Platform;
 using Rubble.Platform.UI;
@@ -31,6 +33,39 @@ public class MapViewTests
             Assert.False(Overlap(disc, button.ScreenRect), $"level {current} at {disc} lies under {button.SceneObject.Name} at {button.ScreenRect}");
     }
 
+    public static TheoryData<int, int, int> ShippedShapesAndLevels()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var (width, height) in new[] { (1280, 720), (1024, 768), (2520, 1080), (720, 1280) })
+            foreach (var level in new[] { 2, 3, 8, 16, 31, 59, 60 })
+                data.Add(width, height, level);
+        return data;
+    }
+
+    /// <summary>A returning player sees where they are and the level they beat last, neither under the play button nor the banner.</summary>
+    [Theory]
+    [MemberData(nameof(ShippedShapesAndLevels))]
+    public void On_the_shipped_map_the_current_and_the_last_beaten_level_open_above_play_and_the_banner(int width, int height, int current)
+    {
+        using var map = new MapFixture(ShippedContent.Value.Database, screen: new FixedScreen(width, height));
+        var overlay = OutsideServicesOverlay.Build(map.Engine);
+        map.Unlock(current, Enumerable.Repeat(3, current - 1).ToArray());
+        map.Game.currentLevel = current;
+        map.Game.mapLevelTutorialCompleted = true;
+        map.Open();
+        Assert.True(map.Host.StepUntil(() => overlay.Banner!.IsShown, maxFrames: 30), "the map asks for the banner");
+
+        var play = RectTransform.Of(map.Handler.playButton.SceneObject).ScreenRect;
+        var banner = RectTransform.Of(overlay.Banner!.SceneObject.Find("Window/Strip")!).ScreenRect;
+        foreach (var level in new[] { current - 1, current })
+        {
+            var disc = DiscRect(map, level);
+            Assert.True(disc.XMin >= 0f && disc.XMax <= width && disc.YMin >= 0f && disc.YMax <= height, $"level {level} at {disc} is cut off a {width}x{height} window");
+            Assert.False(Overlap(disc, play), $"level {level} at {disc} lies under the play button at {play}");
+            Assert.False(Overlap(disc, banner), $"level {level} at {disc} lies under the banner at {banner}");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(ShapesAndLevels))]
     public void The_level_hint_covers_neither_the_path_nor_the_screens_buttons(int width, int height, int current)
@@ -56,7 +91,7 @@ public class MapViewTests
         var level = map.PixelOf(4);
         var before = hint.ScreenRect.Center - level;
 
-        map.Drag(new Vector2(200f, 300f), new Vector2(0f, 8f), 6);
+        map.Drag(new Vector2(200f, 500f), new Vector2(0f, -8f), 6);
 
         Assert.True(MathF.Abs(map.PixelOf(4).Y - level.Y) > 20f, "the drag scrolls the view");
         Assert.Equal(before.Y, (hint.ScreenRect.Center - map.PixelOf(4)).Y, 0);
