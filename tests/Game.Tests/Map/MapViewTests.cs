@@ -71,7 +71,19 @@ public class MapViewTests
     public void The_level_hint_covers_neither_the_path_nor_the_screens_buttons(int width, int height, int current)
     {
         using var map = Opened(width, height, current, hintDone: false);
+        AssertHintClear(map, width, height);
+    }
 
+    [Theory]
+    [MemberData(nameof(ShippedShapesAndLevels))]
+    public void On_the_shipped_map_the_level_hint_covers_neither_the_path_nor_the_screens_buttons(int width, int height, int current)
+    {
+        using var map = Opened(width, height, current, hintDone: false, ShippedContent.Value.Database);
+        AssertHintClear(map, width, height);
+    }
+
+    private static void AssertHintClear(MapFixture map, int width, int height)
+    {
         var hint = RectTransform.Of(map.Scene.FindComponents<MapLevelTutorial>().Single().SceneObject).ScreenRect;
         Assert.True(hint.XMin >= 0f && hint.XMax <= width && hint.YMin >= 0f && hint.YMax <= height, $"the hint at {hint} leaves the window");
         foreach (var (centre, radius, what) in PathOnScreen(map))
@@ -131,9 +143,9 @@ public class MapViewTests
         Assert.True(padlock.ActiveInHierarchy && padlock.Transform.LocalScale.X > 0f, "a level still locked keeps its lock");
     }
 
-    private static MapFixture Opened(int width, int height, int current, bool hintDone)
+    private static MapFixture Opened(int width, int height, int current, bool hintDone, Rubble.Game.Data.Database? database = null)
     {
-        var map = new MapFixture(screen: new FixedScreen(width, height));
+        var map = new MapFixture(database, screen: new FixedScreen(width, height));
         map.Unlock(current, Enumerable.Repeat(2, current - 1).ToArray());
         map.Game.currentLevel = current;
         map.Game.mapLevelTutorialCompleted = hintDone;
