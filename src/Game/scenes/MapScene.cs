@@ -44,7 +44,7 @@ public static class MapScene
     public const float ButtonHeight = 1.3f;
     public const float CameraHeight = 65f;
     /// <summary>How far ahead of the camera the middle of the view meets the board: nearer than the view lead, so the button the view rests on sits above the middle, clear of the play button.</summary>
-    public const float LookAhead = 33f;
+    public const float LookAhead = 32f;
     public const float FirstButtonZ = TouchMove.MapLimitStart + MapHandler.ViewLead + 2f;
     public const float LastButtonZ = TouchMove.MapLimitEnd + MapHandler.ViewLead - 3f;
     public const float LongestStep = 36f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
@@ -11,8 +12,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Every collider whose shape reaches into the ball of <paramref name="radius"/> around
-    /// <paramref name="center"/>, in the order the physics engine's tree yields them. Static colliders,
-    /// triggers and sleeping bodies count. The list is new and the caller's to keep.
+    /// <paramref name="center"/>, in the order their shapes were made. Static colliders, triggers and
+    /// sleeping bodies count. The list is new and the caller's to keep.
     /// </summary>
     public List<Collider> OverlapSphere(Vector3 center, float radius)
     {
@@ -31,6 +32,8 @@ public sealed partial class PhysicsWorld
         candidates.Clear();
         var sink = new ListSink(candidates);
         jitter.DynamicTree.Query(ref sink, box);
+        // The tree's layout depends on the bodies' past and differs between processes: its order is not the world's.
+        candidates.Sort(ByShapeId);
         var added = 0;
         foreach (var proxy in candidates)
         {
@@ -46,7 +49,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// The nearest collider along <paramref name="ray"/> within <paramref name="maxDistance"/>, triggers
-    /// included. A ray that starts inside a shape hits it at distance 0 with a zero normal.
+    /// included; of shapes hit at the same distance, the one made first. A ray that starts inside a shape
+    /// hits it at distance 0 with a zero normal.
     /// </summary>
     public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit)
     {
@@ -54,13 +58,32 @@ public sealed partial class PhysicsWorld
         if (IsDisposed || !(maxDistance >= 0f) || ray.Direction == Vector3.Zero) return false;
         Flush();
         var direction = Vector3.Normalize(ray.Direction);
-        var found = float.IsPositiveInfinity(maxDistance)
-            ? jitter.DynamicTree.RayCast(ray.Origin, direction, OwnShape, null, out var proxy, out var normal, out var lambda)
-            : jitter.DynamicTree.RayCast(ray.Origin, direction, maxDistance, OwnShape, null, out proxy, out normal, out lambda);
-        if (!found || proxy is not IColliderShape owned) return false;
-        hit = new RaycastHit(owned.Collider, ray.Origin + direction * lambda, normal, lambda);
+        // Every hit goes through the filter, which keeps the nearest and refuses them all: the engine alone
+        // would keep whichever of equally near shapes its tree happens to visit first.
+        nearest = null;
+        keepNearest ??= KeepNearest;
+        _ = float.IsPositiveInfinity(maxDistance)
+            ? jitter.DynamicTree.RayCast(ray.Origin, direction, OwnShape, keepNearest, out _, out _, out _)
+            : jitter.DynamicTree.RayCast(ray.Origin, direction, maxDistance, OwnShape, keepNearest, out _, out _, out _);
+        if (nearest is not { Entity: IColliderShape owned } found) return false;
+        nearest = null;
+        hit = new RaycastHit(owned.Collider, ray.Origin + direction * found.Lambda, found.Normal, found.Lambda);
         return true;
     }
+
+    private DynamicTree.RayCastResult? nearest;
+    private DynamicTree.RayCastFilterPost? keepNearest;
+
+    private bool KeepNearest(DynamicTree.RayCastResult result)
+    {
+        if (nearest is not { } best || result.Lambda < best.Lambda || (result.Lambda == best.Lambda && IdOf(result.Entity) < IdOf(best.Entity)))
+            nearest = result;
+        return false;
+    }
+
+    private static ulong IdOf(IDynamicTreeProxy? proxy) => proxy is Shape shape ? shape.ShapeId : ulong.MaxValue;
+
+    private static readonly Comparison<IDynamicTreeProxy> ByShapeId = static (a, b) => IdOf(a).CompareTo(IdOf(b));
 
     /// <summary>As <see cref="Raycast(Ray, float, out RaycastHit)"/> without a limit.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit) => Raycast(ray, float.PositiveInfinity, out hit);

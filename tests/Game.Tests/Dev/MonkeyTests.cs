@@ -65,7 +65,7 @@ public class MonkeyTests
         var game = TestCatalog.Game(ShippedContent.Value.Database, folder);
         game.LoadGame();
         game.gameplayTutorialCompleted = true;
-        game.coins = 120;
+        game.coins = ShippedContent.Value.Database.cannonList.Single(c => c.id == 2).price;
         game.userUnlocks.levelUnlocks = TestCatalog.Levels(4);
         for (var level = 1; level <= 3; level++) game.userUnlocks.LevelCompleted(level, 3);
         game.currentLevel = 4;
@@ -76,7 +76,7 @@ public class MonkeyTests
     public void A_returning_player_s_run_reaches_every_panel_of_the_map_and_of_a_level_and_plays_through_its_quits()
     {
         // Which panels three minutes reach depends on the seed; together six seeds reach them all.
-        var runs = new[] { 1, 2, 3, 4, 5, 6 }.AsParallel().Select(seed =>
+        var runs = Enumerable.Range(1, 6).AsParallel().Select(seed =>
         {
             using var folder = new TempFolder();
             ReturningPlayer(folder);

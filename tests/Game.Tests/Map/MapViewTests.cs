@@ -1,6 +1,8 @@
 using System.Numerics;
 using Rubble.Game.Art.Map;
 using Rubble.Game.Scenes;
+using Rubble.Game.Services;
+using Rubble.Game.Tests.Data;
 using Rubble.Game.UI.Map;
 using Rubble.Platform;
 using Rubble.Platform.UI;
@@ -31,12 +33,57 @@ public class MapViewTests
             Assert.False(Overlap(disc, button.ScreenRect), $"level {current} at {disc} lies under {button.SceneObject.Name} at {button.ScreenRect}");
     }
 
+    public static TheoryData<int, int, int> ShippedShapesAndLevels()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var (width, height) in new[] { (1280, 720), (1024, 768), (2520, 1080), (720, 1280) })
+            foreach (var level in new[] { 2, 3, 8, 16, 31, 59, 60 })
+                data.Add(width, height, level);
+        return data;
+    }
+
+    /// <summary>A returning player sees where they are and the level they beat last, neither under the play button nor the banner.</summary>
+    [Theory]
+    [MemberData(nameof(ShippedShapesAndLevels))]
+    public void On_the_shipped_map_the_current_and_the_last_beaten_level_open_above_play_and_the_banner(int width, int height, int current)
+    {
+        using var map = new MapFixture(ShippedContent.Value.Database, screen: new FixedScreen(width, height));
+        var overlay = OutsideServicesOverlay.Build(map.Engine);
+        map.Unlock(current, Enumerable.Repeat(3, current - 1).ToArray());
+        map.Game.currentLevel = current;
+        map.Game.mapLevelTutorialCompleted = true;
+        map.Open();
+        map.Host.StepUntil(() => overlay.Banner!.IsShown, 1.0, "the banner the map asks for");
+
+        var play = RectTransform.Of(map.Handler.playButton.SceneObject).ScreenRect;
+        var banner = RectTransform.Of(overlay.Banner!.SceneObject.Find("Window/Strip")!).ScreenRect;
+        foreach (var level in new[] { current - 1, current })
+        {
+            var disc = DiscRect(map, level);
+            Assert.True(disc.XMin >= 0f && disc.XMax <= width && disc.YMin >= 0f && disc.YMax <= height, $"level {level} at {disc} is cut off a {width}x{height} window");
+            Assert.False(Overlap(disc, play), $"level {level} at {disc} lies under the play button at {play}");
+            Assert.False(Overlap(disc, banner), $"level {level} at {disc} lies under the banner at {banner}");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(ShapesAndLevels))]
     public void The_level_hint_covers_neither_the_path_nor_the_screens_buttons(int width, int height, int current)
     {
         using var map = Opened(width, height, current, hintDone: false);
+        AssertHintClear(map, width, height);
+    }
 
+    [Theory]
+    [MemberData(nameof(ShippedShapesAndLevels))]
+    public void On_the_shipped_map_the_level_hint_covers_neither_the_path_nor_the_screens_buttons(int width, int height, int current)
+    {
+        using var map = Opened(width, height, current, hintDone: false, ShippedContent.Value.Database);
+        AssertHintClear(map, width, height);
+    }
+
+    private static void AssertHintClear(MapFixture map, int width, int height)
+    {
         var hint = RectTransform.Of(map.Scene.FindComponents<MapLevelTutorial>().Single().SceneObject).ScreenRect;
         Assert.True(hint.XMin >= 0f && hint.XMax <= width && hint.YMin >= 0f && hint.YMax <= height, $"the hint at {hint} leaves the window");
         foreach (var (centre, radius, what) in PathOnScreen(map))
@@ -56,7 +103,7 @@ public class MapViewTests
         var level = map.PixelOf(4);
         var before = hint.ScreenRect.Center - level;
 
-        map.Drag(new Vector2(200f, 300f), new Vector2(0f, 8f), 6);
+        map.Drag(new Vector2(200f, 500f), new Vector2(0f, -8f), 6);
 
         Assert.True(MathF.Abs(map.PixelOf(4).Y - level.Y) > 20f, "the drag scrolls the view");
         Assert.Equal(before.Y, (hint.ScreenRect.Center - map.PixelOf(4)).Y, 0);
@@ -96,9 +143,9 @@ public class MapViewTests
         Assert.True(padlock.ActiveInHierarchy && padlock.Transform.LocalScale.X > 0f, "a level still locked keeps its lock");
     }
 
-    private static MapFixture Opened(int width, int height, int current, bool hintDone)
+    private static MapFixture Opened(int width, int height, int current, bool hintDone, Rubble.Game.Data.Database? database = null)
     {
-        var map = new MapFixture(screen: new FixedScreen(width, height));
+        var map = new MapFixture(database, screen: new FixedScreen(width, height));
         map.Unlock(current, Enumerable.Repeat(2, current - 1).ToArray());
         map.Game.currentLevel = current;
         map.Game.mapLevelTutorialCompleted = hintDone;

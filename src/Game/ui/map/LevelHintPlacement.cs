@@ -9,9 +9,10 @@ namespace Rubble.Game.UI.Map;
 
 /// <summary>
 /// Puts the level hint beside the selected level's button on a spot where it covers neither the path
-/// and its buttons nor the screen's own buttons, and moves it along as the view scrolls. It tries the
-/// sides of the button first, then spots along the window's edges; when none is clear it stays where it
-/// was. On the hint's bubble; the fields are set by the map screen's builder. Main thread only.
+/// and its buttons nor the screen's own buttons, and moves it along as the view scrolls. It keeps its
+/// place beside the button while that stays clear, else tries the sides of the button, then every spot
+/// of a grid over the window, nearest the button first; when none is clear it stays where it was. On the
+/// hint's bubble; the fields are set by the map screen's builder. Main thread only.
 /// </summary>
 public sealed class LevelHintPlacement : Component
 {
@@ -23,7 +24,12 @@ public sealed class LevelHintPlacement : Component
     /// <summary>The screen's buttons and counters, which the bubble keeps clear of.</summary>
     public List<RectTransform> avoid = [];
 
+    /// <summary>Rows and columns of the grid of spots tried when no side of the button is clear.</summary>
+    private const int GridSteps = 14;
+
     private readonly List<(Vector2 Centre, float Radius)> footprint = [];
+    /// <summary>Where the bubble stood from the selected button, kept while it stays clear so the bubble scrolls with the board.</summary>
+    private (SceneObject Button, Vector2 Offset)? kept;
 
     protected override void OnStart() => Place();
 
@@ -42,7 +48,8 @@ public sealed class LevelHintPlacement : Component
         MeasurePath(camera, screen);
 
         var selected = mapHandler.SceneObject.FindChild(mapHandler.activeLevel ?? gameData.currentLevel.ToString(CultureInfo.InvariantCulture));
-        foreach (var centre in Candidates(camera, screen, selected, size, gap))
+        var disc = selected == null ? default : Disc(camera, screen, selected);
+        foreach (var centre in Candidates(screen, selected, disc, size, gap))
         {
             var rect = new Rect(centre.X - size.X / 2f, centre.Y - size.Y / 2f, size.X, size.Y);
             if (!Clear(rect, screen, gap)) continue;
@@ -50,35 +57,41 @@ public sealed class LevelHintPlacement : Component
             {
                 bubble.AnchorMin = bubble.AnchorMax = bubble.Pivot = new Vector2(0.5f, 0.5f);
                 bubble.AnchoredPosition = local - parent.LocalRect.Center;
+                kept = selected != null && disc.Radius > 0f ? (selected, centre - disc.Centre) : null;
             }
             return;
         }
     }
 
-    private IEnumerable<Vector2> Candidates(Camera camera, IScreen screen, SceneObject? selected, Vector2 size, float gap)
+    private IEnumerable<Vector2> Candidates(IScreen screen, SceneObject? selected, (Vector2 Centre, float Radius) disc, Vector2 size, float gap)
     {
-        if (selected != null)
+        if (selected == null || disc.Radius <= 0f)
         {
-            var disc = Disc(camera, screen, selected);
-            if (disc.Radius > 0f)
-            {
-                var side = disc.Radius + gap + size.X / 2f;
-                foreach (var dy in new[] { 0f, 0.6f, -0.6f })
-                {
-                    var lift = dy * (size.Y + disc.Radius);
-                    yield return disc.Centre + new Vector2(side, lift);
-                    yield return disc.Centre + new Vector2(-side, lift);
-                }
-            }
+            foreach (var spot in Grid(screen, new Vector2(screen.Width, screen.Height) / 2f, size, gap)) yield return spot;
+            yield break;
         }
-        // Spots down the window's sides, from the middle height outwards.
-        var halfWidth = size.X / 2f + gap;
-        foreach (var height in new[] { 0.5f, 0.62f, 0.38f, 0.74f, 0.26f })
+        if (kept is { } place && place.Button == selected) yield return disc.Centre + place.Offset;
+        var side = disc.Radius + gap + size.X / 2f;
+        foreach (var dy in new[] { 0f, 0.6f, -0.6f })
         {
-            var y = screen.Height * height;
-            yield return new Vector2(halfWidth, y);
-            yield return new Vector2(screen.Width - halfWidth, y);
+            var lift = dy * (size.Y + disc.Radius);
+            yield return disc.Centre + new Vector2(side, lift);
+            yield return disc.Centre + new Vector2(-side, lift);
         }
+        foreach (var spot in Grid(screen, disc.Centre, size, gap)) yield return spot;
+    }
+
+    /// <summary>Spots for the bubble's centre on a grid that keeps it inside the window, nearest <paramref name="near"/> first.</summary>
+    private static IEnumerable<Vector2> Grid(IScreen screen, Vector2 near, Vector2 size, float gap)
+    {
+        var min = size / 2f + new Vector2(gap);
+        var max = new Vector2(screen.Width, screen.Height) - min;
+        if (max.X < min.X || max.Y < min.Y) return [];
+        var spots = new List<Vector2>((GridSteps + 1) * (GridSteps + 1));
+        for (var i = 0; i <= GridSteps; i++)
+            for (var j = 0; j <= GridSteps; j++)
+                spots.Add(min + (max - min) * new Vector2(i, j) / GridSteps);
+        return spots.OrderBy(spot => Vector2.DistanceSquared(spot, near));
     }
 
     private bool Clear(Rect rect, IScreen screen, float gap)
@@ -125,15 +138,29 @@ public sealed class LevelHintPlacement : Component
     private static (Vector2 Centre, float Radius) Disc(Camera camera, IScreen screen, SceneObject button) =>
         Circle(camera, screen, button.Transform.Position, MapMeshes.ButtonRadius * button.Transform.LocalScale.X + 1f);
 
-    /// <summary>A flat circle on the board as seen on the window; radius 0 when it lies behind the camera.</summary>
+    /// <summary>
+    /// A flat circle on the board as seen on the window; radius 0 when it lies outside the window or
+    /// reaches behind the camera. One far below the window's edge, close to the camera's plane, would
+    /// otherwise project as a circle larger than the window.
+    /// </summary>
     private static (Vector2 Centre, float Radius) Circle(Camera camera, IScreen screen, Vector3 world, float radius)
     {
         var centre = camera.WorldToScreenPoint(world, screen);
         if (centre.Z <= 0f) return (Vector2.Zero, 0f);
-        var across = camera.WorldToScreenPoint(world + new Vector3(radius, 0f, 0f), screen);
-        var along = camera.WorldToScreenPoint(world + new Vector3(0f, 0f, -radius), screen);
         var flat = new Vector2(centre.X, centre.Y);
-        var reach = MathF.Max(Vector2.Distance(flat, new Vector2(across.X, across.Y)), Vector2.Distance(flat, new Vector2(along.X, along.Y)));
-        return (flat, reach);
+        var min = flat;
+        var max = flat;
+        var reach = 0f;
+        foreach (var rim in new[] { new Vector3(radius, 0f, 0f), new Vector3(-radius, 0f, 0f), new Vector3(0f, 0f, radius), new Vector3(0f, 0f, -radius) })
+        {
+            var point = camera.WorldToScreenPoint(world + rim, screen);
+            if (point.Z <= 0f) return (Vector2.Zero, 0f);
+            var p = new Vector2(point.X, point.Y);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+            reach = MathF.Max(reach, Vector2.Distance(flat, p));
+        }
+        var inWindow = max.X > 0f && max.Y > 0f && min.X < screen.Width && min.Y < screen.Height;
+        return inWindow ? (flat, reach) : (Vector2.Zero, 0f);
     }
 }

@@ -17,8 +17,8 @@ public sealed class MapHandler : Component
     public const string ButtonTag = "LevelButton";
     /// <summary>Pixels a finger may move in one frame and still be tapping.</summary>
     public const float TapSlack = 5f;
-    /// <summary>How far before a button the view stops: the camera looks down at a nearer point, so the button sits a little above the middle of the screen.</summary>
-    public const float ViewLead = 40f;
+    /// <summary>How far before a button the view stops: far enough back that the level before it, just behind, shows too, above the play button and the banner; the camera looks down at a nearer point, so the button sits above the middle of the screen.</summary>
+    public const float ViewLead = 62f;
     public const float PanelDelaySeconds = 0.8f;
 
     public required GameData gameData;
