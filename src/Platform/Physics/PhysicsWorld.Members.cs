@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld
     private readonly record struct Placement(Collider Collider, ColliderGeometry Geometry, Vector3 Center, Quaternion Rotation);
 
     private readonly List<Collider> colliderScratch = new();
+    private readonly List<JBody> neighbours = new();
 
     internal void AddBody(Rigidbody rb)
     {
@@ -49,8 +50,15 @@ public sealed partial class PhysicsWorld
                 // Still enabled: it falls back to a body higher up, or becomes static.
                 if (c.IsActiveAndEnabled) QueuePlacement(c);
             }
+            var quiet = rb.HoldsNothingUp && !rb.Body.IsActive;
+            if (quiet) neighbours.AddRange(rb.Body.Connections);
             jitter.Remove(rb.Body);
             rb.Body = null;
+            // The solver wakes whatever a leaving body touched; a body that held nothing up leaves its
+            // sleeping neighbours as they were.
+            foreach (var n in neighbours)
+                if (n.MotionType == MotionType.Dynamic) jitter.ForceSleepIsland(n.Island);
+            neighbours.Clear();
         }
         rb.Colliders.Clear();
         bodies.Remove(rb);
