@@ -16,6 +16,8 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<ulong, Collider> shapeOwners = new();
     private readonly List<Placement> scratch = new();
     private int deepest;
+    /// <summary>Bodies below another body of this world, which the write-back after a step looks at asleep too.</summary>
+    private readonly List<Rigidbody> nested = new();
 
     /// <summary>A collider measured for its body: the primitive, its middle and turn in the body's frame.</summary>
     private readonly record struct Placement(Collider Collider, ColliderGeometry Geometry, Vector3 Center, Quaternion Rotation);
@@ -62,6 +64,7 @@ public sealed partial class PhysicsWorld
         }
         rb.Colliders.Clear();
         bodies.Remove(rb);
+        nested.Remove(rb);
         rb.NeedsRebuild = false;
         rb.World = null;
     }
@@ -257,6 +260,8 @@ public sealed partial class PhysicsWorld
         ApplyMass(rb);
         rb.Depth = DepthOf(rb);
         deepest = Math.Max(deepest, rb.Depth);
+        if (rb.Depth == 0) nested.Remove(rb);
+        else if (!nested.Contains(rb)) nested.Add(rb);
 
         if (!firstTime) return;
         var (linear, angular) = rb.StoredMotion;
