@@ -47,11 +47,12 @@ internal static class BallTemplates
     {
         root.AddComponent<Rigidbody>(b =>
         {
-            // No drag in flight, so a shot follows the plain arc its launch gives; rolling stops by friction and spin drag.
+            // No drag in flight, so a shot follows the plain arc its launch gives; once it has struck and slowed, its rolling brake stops it.
             b.ContinuousCollision = true;
             b.AngularDrag = 0.3f;
         });
         root.AddComponent<SphereCollider>(c => c.Radius = Radius);
+        root.AddComponent<RollingBrake>();
     }
 
     private static void Behaviour(SceneObject root, GameData gameData, IAssetLibrary assets, SoundDef? impact) =>

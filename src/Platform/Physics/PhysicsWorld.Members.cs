@@ -16,11 +16,14 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<ulong, Collider> shapeOwners = new();
     private readonly List<Placement> scratch = new();
     private int deepest;
+    /// <summary>Bodies below another body of this world, which the write-back after a step looks at asleep too.</summary>
+    private readonly List<Rigidbody> nested = new();
 
     /// <summary>A collider measured for its body: the primitive, its middle and turn in the body's frame.</summary>
     private readonly record struct Placement(Collider Collider, ColliderGeometry Geometry, Vector3 Center, Quaternion Rotation);
 
     private readonly List<Collider> colliderScratch = new();
+    private readonly List<JBody> neighbours = new();
 
     internal void AddBody(Rigidbody rb)
     {
@@ -49,11 +52,19 @@ public sealed partial class PhysicsWorld
                 // Still enabled: it falls back to a body higher up, or becomes static.
                 if (c.IsActiveAndEnabled) QueuePlacement(c);
             }
+            var quiet = rb.HoldsNothingUp && !rb.Body.IsActive;
+            if (quiet) neighbours.AddRange(rb.Body.Connections);
             jitter.Remove(rb.Body);
             rb.Body = null;
+            // The solver wakes whatever a leaving body touched; a body that held nothing up leaves its
+            // sleeping neighbours as they were.
+            foreach (var n in neighbours)
+                if (n.MotionType == MotionType.Dynamic) jitter.ForceSleepIsland(n.Island);
+            neighbours.Clear();
         }
         rb.Colliders.Clear();
         bodies.Remove(rb);
+        nested.Remove(rb);
         rb.NeedsRebuild = false;
         rb.World = null;
     }
@@ -249,6 +260,8 @@ public sealed partial class PhysicsWorld
         ApplyMass(rb);
         rb.Depth = DepthOf(rb);
         deepest = Math.Max(deepest, rb.Depth);
+        if (rb.Depth == 0) nested.Remove(rb);
+        else if (!nested.Contains(rb)) nested.Add(rb);
 
         if (!firstTime) return;
         var (linear, angular) = rb.StoredMotion;

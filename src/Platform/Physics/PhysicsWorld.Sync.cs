@@ -95,33 +95,44 @@ public sealed partial class PhysicsWorld
         Vector3.DistanceSquared(position, syncedPosition) > MovedDistanceSquared ||
         MathF.Abs(Quaternion.Dot(rotation, syncedRotation)) < 1f - MovedTurn;
 
-    /// <summary>After a step: the objects of the dynamic bodies that moved take their bodies' poses, parents before children.</summary>
+    /// <summary>
+    /// After a step: the objects of the dynamic bodies that moved take their bodies' poses, parents before
+    /// children. A body below another one is written again when only its parent moved, asleep or not, so
+    /// that it stays where its body rests instead of being carried along.
+    /// </summary>
     private void PullTransforms()
     {
-        var active = jitter.RigidBodies.Active;
-        for (var depth = 0; depth <= deepest; depth++)
+        // Within one depth no written object is above another's parent, so a parent's inverse pose holds
+        // for the whole pass; the blocks of a building share theirs.
+        var parents = new ParentFrame();
+        foreach (var body in jitter.RigidBodies.Active)
+            if (body.Tag is Rigidbody { IsKinematic: false, Depth: 0 } rb) Write(rb, body, ref parents);
+        for (var depth = 1; depth <= deepest; depth++)
         {
-            // Within one depth no written object is above another's parent, so a parent's inverse
-            // pose holds for the whole pass; the blocks of a building share theirs.
-            var parents = new ParentFrame();
-            foreach (var body in active)
+            parents = new ParentFrame();
+            foreach (var rb in nested)
             {
-                if (body.Tag is not Rigidbody rb || rb.IsKinematic || rb.Depth != depth) continue;
-                Quaternion rotation = body.Orientation;
-                var position = (Vector3)body.Position - Vector3.Transform(rb.LocalCenterOfMass, rotation);
-                var t = rb.Transform;
-                parents.ToLocal(t.Parent, position, rotation, out var localPosition, out var localRotation);
-                t.LocalPosition = localPosition;
-                t.LocalRotation = localRotation;
-                // The pose the step began from, for drawing between the last two steps.
-                rb.StepStartPosition = rb.SyncedPosition;
-                rb.StepStartRotation = rb.SyncedRotation;
-                rb.MovedAtStep = stepIndex;
-                rb.SyncedPosition = position;
-                rb.SyncedRotation = rotation;
-                rb.RememberPose(t);
+                if (rb.Depth != depth || rb.IsKinematic || rb.Body is not { } body) continue;
+                if (body.IsActive || !rb.Untouched(rb.Transform)) Write(rb, body, ref parents);
             }
         }
+    }
+
+    private void Write(Rigidbody rb, JBody body, ref ParentFrame parents)
+    {
+        Quaternion rotation = body.Orientation;
+        var position = (Vector3)body.Position - Vector3.Transform(rb.LocalCenterOfMass, rotation);
+        var t = rb.Transform;
+        parents.ToLocal(t.Parent, position, rotation, out var localPosition, out var localRotation);
+        t.LocalPosition = localPosition;
+        t.LocalRotation = localRotation;
+        // The pose the step began from, for drawing between the last two steps.
+        rb.StepStartPosition = rb.SyncedPosition;
+        rb.StepStartRotation = rb.SyncedRotation;
+        rb.MovedAtStep = stepIndex;
+        rb.SyncedPosition = position;
+        rb.SyncedRotation = rotation;
+        rb.RememberPose(t);
     }
 
     /// <summary>Turns world poses into poses under a parent, keeping the last parent's inverse.</summary>

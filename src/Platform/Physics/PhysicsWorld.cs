@@ -110,6 +110,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         foreach (var c in colliders) Forget(c);
         bodies.Clear();
+        nested.Clear();
         colliders.Clear();
         statics.Clear();
         pendingColliders.Clear();

@@ -82,6 +82,13 @@ public sealed class Rigidbody : Component
         set { continuousCollision = value; World?.ApplySettings(this); }
     }
 
+    /// <summary>
+    /// True for a light body that holds nothing up, such as a shard of debris: when it leaves the world
+    /// while it sleeps, what it lay on sleeps on, where another body leaving wakes its neighbours so that
+    /// whatever it held can fall.
+    /// </summary>
+    public bool HoldsNothingUp { get; set; }
+
     /// <summary>Metres a second. A kinematic body reports the motion of its object and ignores a new value.</summary>
     public Vector3 Velocity
     {

@@ -74,9 +74,11 @@ public class HierarchyTests
         parent.AddComponent<Rigidbody>();
         parent.AddComponent<SphereCollider>();
 
-        host.RunFor(1f);
+        // Long enough for the still child to fall asleep while its parent is still falling.
+        host.RunFor(3f);
 
         Assert.True(parent.Transform.Position.Y < 6f);
+        Assert.True(child.Body().IsSleeping);
         Assert.Equal(new Vector3(3, 10, 0), child.Transform.Position, new Vector3Comparer(1e-3f));
         Assert.Equal(new Vector3(3, 10, 0), child.Body().WorldCenterOfMass, new Vector3Comparer(1e-3f));
     }

@@ -99,4 +99,23 @@ public class StabilityTests
         Assert.True(kicked.Transform.Position.Z > 1f);
         Assert.False(kicked.Body().IsSleeping);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_sleeping_body_that_leaves_wakes_what_it_lay_on_unless_it_held_nothing_up(bool holdsNothingUp)
+    {
+        var host = PhysicsScenes.Host();
+        host.Ground();
+        var tower = host.Tower(3);
+        var chip = host.Block(new Vector3(0, 3.1f, 0), mass: 0.05f, name: "Chip", size: new Vector3(0.3f, 0.2f, 0.3f));
+        chip.Body().HoldsNothingUp = holdsNothingUp;
+        host.StepUntil(() => tower.All(b => b.Body().IsSleeping) && chip.Body().IsSleeping, 300, "the pile sleeping");
+
+        // Removed at the end of this frame; the solver takes up what that woke in the next.
+        host.Engine.Destroy(chip);
+        host.Step(2);
+
+        Assert.All(tower, b => Assert.Equal(holdsNothingUp, b.Body().IsSleeping));
+    }
 }

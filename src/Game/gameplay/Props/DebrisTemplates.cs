@@ -44,7 +44,7 @@ public static class DebrisTemplates
             shard.Transform.LocalPosition = along * 0.6f;
             shard.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(random.NextSingle() * 3f, random.NextSingle() * 3f, 0f);
             shard.Transform.LocalScale = new Vector3(size, size * 0.6f, size * 1.3f);
-            shard.AddComponent<Rigidbody>(b => { b.Mass = 0.05f; b.Velocity = along * 3f; });
+            shard.AddComponent<Rigidbody>(b => { b.Mass = 0.05f; b.Velocity = along * 3f; b.HoldsNothingUp = true; });
             shard.AddComponent<BoxCollider>();
             shard.AddComponent<MeshRenderer>(r => { r.Mesh = Mesh.Box; r.Material = look; r.CastShadows = false; });
             shard.AddComponent<DisableSelf>();

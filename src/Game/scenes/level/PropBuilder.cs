@@ -35,6 +35,7 @@ internal static class PropBuilder
         bomb.AddComponent<Rigidbody>(b => { b.Mass = 2f * size * size * size; b.AngularDrag = 0.5f; });
         bomb.AddComponent<SphereCollider>(c => c.Radius = 0.5f);
         bomb.AddComponent<SphereCollider>(c => { c.Radius = 0.5f * TriggerReach; c.IsTrigger = true; });
+        bomb.AddComponent<RollingBrake>();
         var sounds = resources.Art.Sounds;
         bomb.AddComponent(new BombBehaviour
         {
@@ -57,6 +58,7 @@ internal static class PropBuilder
         keg.AddComponent<Rigidbody>(b => b.Mass = 3f * plan.Scale * plan.Scale * plan.Scale);
         keg.AddComponent<CapsuleCollider>(c => { c.Radius = PropPlan.KegRadius; c.Height = PropPlan.KegHeight; });
         keg.AddComponent<CapsuleCollider>(c => { c.Radius = PropPlan.KegRadius * TriggerReach; c.Height = PropPlan.KegHeight * TriggerReach; c.IsTrigger = true; });
+        keg.AddComponent<RollingBrake>();
         keg.AddComponent(new Explosive { eplosiveTransform = keg.Transform });
         return keg;
     }
