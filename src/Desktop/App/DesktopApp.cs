@@ -20,6 +20,7 @@ internal static class DesktopApp
 
     public static int Run(LaunchOptions options, TextWriter errors)
     {
+        StartupTrace.Mark("run");
         // A replay plays on a player of its own, so the real save is never touched.
         var data = new DataDirectory(options.ReplayPath != null
             ? Path.Combine(Path.GetTempPath(), "rubble-replay-" + Guid.NewGuid().ToString("N"))
@@ -69,8 +70,9 @@ internal static class DesktopApp
             Data = data,
         };
         using var font = UiFont.Load(FontFolders(content.Directory), log);
-        var engine = StartEngine(services, font, content, options, log, out var exit);
-        if (engine == null) return exit;
+        var engine = CreateEngine(services, font, options, log);
+        var exit = StartGame(engine, content, options, log, null);
+        if (exit != ExitOk) return exit;
         for (var frames = 0; !stop.Requested && !engine.QuitRequested && !(options.Frames is { } limit && frames >= limit); frames++)
             engine.Step(1f / Math.Max(1, engine.Time.TargetFrameRate));
         log($"quit after {engine.Time.FrameCount} frames");
@@ -78,8 +80,10 @@ internal static class DesktopApp
     }
 
     /// <summary>
-    /// The window's run. What needs no window (the content, the fonts, the sounds, the loading screen's pictures) is
-    /// begun on worker threads first and taken once the window is open; the sounds may go on into the loading screen.
+    /// The window's run. What the loading screen's first frame needs and no window (the fonts, the loading screen's pictures) is
+    /// begun on worker threads first and taken once the window is open. A run that starts on the loading screen shows its first
+    /// frame before the content is read: the content is read and checked meanwhile, and the game's scenes join the loading screen
+    /// right after that frame; the sounds may go on into the loading screen.
     /// </summary>
     private static int RunWindowed(LaunchOptions options, DataDirectory data, ContentLocation folder, Action<string> log, StopSignal stop)
     {
@@ -96,16 +100,19 @@ internal static class DesktopApp
 
     private static int RunWindowed(LaunchOptions options, DataDirectory data, StartupWork work, Action<string> log, StopSignal stop)
     {
+        StartupTrace.Mark("work begun");
         using var window = GameWindow.Open(options, log, out var failure);
-        // A bad content file is the first thing to hear of, with or without a window.
-        var content = work.Content(log);
-        if (content == null) return ExitUsage;
+        StartupTrace.Mark("window");
+        work.ReadContent();
         if (window == null)
         {
+            // A bad content file is the first thing to hear of, with or without a window.
+            if (work.Content(log) == null) return ExitUsage;
             log($"rubble: {failure}");
             return ExitFailure;
         }
         work.WaitForPictures(log);
+        StartupTrace.Mark("pictures");
         using var sound = RaylibAudioBackend.TryOpen();
         if (sound == null) log("sound: no sound device could be opened; the game plays silently");
         var device = sound ?? (IAudioBackend)new SilentAudioBackend();
@@ -122,15 +129,26 @@ internal static class DesktopApp
             FrameRateCap = options.FrameRate,
             Data = data,
         };
+        StartupTrace.Mark("sound");
         using var font = work.Font(log);
-        var engine = StartEngine(services, font, content, options, log, out var exit);
-        if (engine == null) return exit;
-        // Only the loading screen plays on while the sounds are made; a run that starts elsewhere waits for them.
-        if (options.StartScene != null || options.ReplayPath != null) work.MakeSounds(wait: true);
+        StartupTrace.Mark("font");
+        var engine = CreateEngine(services, font, options, log);
+        // Only the loading screen plays on while the sounds are made; a run that starts elsewhere waits for them and the content.
+        var loadingScreen = options.StartScene == null && options.ReplayPath == null ? LoadingScreen.Show(engine) : null;
+        if (loadingScreen == null)
+        {
+            var content = work.Content(log);
+            if (content == null) return ExitUsage;
+            var exit = StartGame(engine, content, options, log, null);
+            if (exit != ExitOk) return exit;
+            work.MakeSounds(wait: true);
+        }
+        StartupTrace.Mark("engine");
 
         using var renderer = new FramePainter(font);
         var quality = new AutoQuality(engine.Quality, GlRendererName.Read(), log);
         if (engine.Quality.Automatic) log($"graphics: automatic quality; {quality.Reason}");
+        StartupTrace.Mark("painter");
         var clock = Stopwatch.StartNew();
         var previous = clock.Elapsed;
         for (var frames = 0; !stop.Requested && !engine.QuitRequested && !window.CloseRequested && !(options.Frames is { } limit && frames >= limit); frames++)
@@ -142,12 +160,25 @@ internal static class DesktopApp
             var now = clock.Elapsed;
             engine.Step(FrameLength(engine.Time, (float)(now - previous).TotalSeconds));
             previous = now;
+            if (frames == 0) StartupTrace.Mark("step");
             Raylib.BeginDrawing();
             renderer.Render(engine);
             quality.EndFrame(engine);
+            if (frames == 0) StartupTrace.Mark("drawn");
             Raylib.EndDrawing();
             if (frames > 0) continue;
-            log($"first frame: {SinceProcessStart():F0} ms after the program started");
+            StartupTrace.Mark("presented");
+            var started = SinceProcessStart();
+            log($"first frame: {started:F0} ms after the program started");
+            if (loadingScreen != null)
+            {
+                var content = work.Content(log);
+                if (content == null) return ExitUsage;
+                var exit = StartGame(engine, content, options, log, loadingScreen);
+                if (exit != ExitOk) return exit;
+                StartupTrace.Mark("registered");
+            }
+            if (options.DebugLog) log(StartupTrace.Line("presented", started));
             work.MakeSounds(wait: false);
         }
         log($"quit after {engine.Time.FrameCount} frames");
@@ -191,14 +222,23 @@ internal static class DesktopApp
     /// <summary>A font shipped with the content comes before the system's.</summary>
     private static string[] FontFolders(string content) => [Path.Combine(content, "fonts"), .. FontFinder.SystemFolders()];
 
-    private static Engine? StartEngine(EngineServices services, UiFont font, ContentBundle content, LaunchOptions options, Action<string> log, out int exit)
+    private static Engine CreateEngine(EngineServices services, UiFont font, LaunchOptions options, Action<string> log)
     {
         var engine = new Engine(services with { FailFast = false });
         engine.Log.AddSink(log);
         engine.Log.DebugEnabled = options.DebugLog;
         // Headless runs measure text with the same font, so they lay out exactly as the window does.
         engine.RequireSystem<UISystem>().FontMetrics = font;
-        var resources = GameScenes.Register(engine, content, options.Adverts, options.Dev);
+        return engine;
+    }
+
+    /// <summary>
+    /// Registers the game's scenes (behind <paramref name="loadingScreen"/> when it is already up) and starts the run the options
+    /// ask for: a replay, the scene named, or else the first scene. Returns the exit code to stop with, or <see cref="ExitOk"/> to play on.
+    /// </summary>
+    private static int StartGame(Engine engine, ContentBundle content, LaunchOptions options, Action<string> log, LoadingScreen? loadingScreen)
+    {
+        var resources = GameScenes.Register(engine, content, options.Adverts, options.Dev, loadingScreen);
         // The option turns the help on for this run; without it the saved choice stands.
         if (options.AimHelp) resources.Aids.AimHelp = true;
         if (options.RecordPath is { } record)
@@ -208,21 +248,19 @@ internal static class DesktopApp
         if (options.ReplayPath is { } replay)
         {
             var read = ReplayFile.Read(replay, content.Version, content.Database);
-            exit = ExitUsage;
             if (read.Run == null)
             {
                 log($"rubble: {read.Error}");
-                return null;
+                return ExitUsage;
             }
             ReplayRunner.Start(engine, resources, read.Run);
-            exit = ExitOk;
-            return engine;
+            return ExitOk;
         }
+        if (loadingScreen != null) return ExitOk;
         var problem = LoadFirstScene(engine, options.StartScene);
-        exit = problem == null ? ExitOk : options.StartScene != null ? ExitUsage : ExitFailure;
-        if (problem == null) return engine;
+        if (problem == null) return ExitOk;
         log($"rubble: {problem}");
-        return null;
+        return options.StartScene != null ? ExitUsage : ExitFailure;
     }
 
     private static string? LoadFirstScene(Engine engine, string? name)
