@@ -151,6 +151,7 @@ internal static class DesktopApp
         StartupTrace.Mark("painter");
         var clock = Stopwatch.StartNew();
         var previous = clock.Elapsed;
+        double? firstFrame = null;
         for (var frames = 0; !stop.Requested && !engine.QuitRequested && !window.CloseRequested && !(options.Frames is { } limit && frames >= limit); frames++)
         {
             quality.BeginFrame();
@@ -166,23 +167,35 @@ internal static class DesktopApp
             quality.EndFrame(engine);
             if (frames == 0) StartupTrace.Mark("drawn");
             Raylib.EndDrawing();
-            if (frames > 0) continue;
-            StartupTrace.Mark("presented");
-            var started = SinceProcessStart();
-            log($"first frame: {started:F0} ms after the program started");
-            if (loadingScreen != null)
+            if (frames == 0)
             {
-                var content = work.Content(log);
-                if (content == null) return ExitUsage;
-                var exit = StartGame(engine, content, options, log, loadingScreen);
-                if (exit != ExitOk) return exit;
-                StartupTrace.Mark("registered");
+                StartupTrace.Mark("presented");
+                firstFrame = SinceProcessStart();
+                log($"first frame: {firstFrame:F0} ms after the program started");
+                work.MakeSounds(wait: false);
+                if (loadingScreen == null && options.DebugLog) log(StartupTrace.Line("presented", firstFrame.Value));
             }
-            if (options.DebugLog) log(StartupTrace.Line("presented", started));
-            work.MakeSounds(wait: false);
+            // The game joins the loading screen once the content is read; until then the screen goes on drawing.
+            if (loadingScreen == null || !work.ContentRead) continue;
+            var joined = JoinLoadingScreen(engine, work, options, log, loadingScreen, firstFrame);
+            if (joined != ExitOk) return joined;
+            loadingScreen = null;
         }
+        // A run that ends before the content is read still hears of a bad content file.
+        if (loadingScreen != null && JoinLoadingScreen(engine, work, options, log, loadingScreen, firstFrame) is var late && late != ExitOk) return late;
         log($"quit after {engine.Time.FrameCount} frames");
         return options.ScreenshotPath is { } path ? SaveScreenshot(engine, renderer, path, log) : ExitOk;
+    }
+
+    /// <summary>Registers the game behind the loading screen shown, with the content read; returns the exit code to stop with, or <see cref="ExitOk"/>.</summary>
+    private static int JoinLoadingScreen(Engine engine, StartupWork work, LaunchOptions options, Action<string> log, LoadingScreen loadingScreen, double? firstFrame)
+    {
+        var content = work.Content(log);
+        if (content == null) return ExitUsage;
+        var exit = StartGame(engine, content, options, log, loadingScreen);
+        StartupTrace.Mark("joined");
+        if (options.DebugLog && firstFrame is { } presented) log(StartupTrace.Line("presented", presented));
+        return exit;
     }
 
     /// <summary>Milliseconds since the operating system started this process, which the log gives for the first frame.</summary>

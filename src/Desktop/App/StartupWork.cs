@@ -58,6 +58,9 @@ internal sealed class StartupWork
     /// <summary>Begins reading and checking the content on a worker thread, unless it has begun.</summary>
     public void ReadContent() => content ??= Task.Run(() => LaunchContent.Load(folder, Sounds, lines.Enqueue));
 
+    /// <summary>Whether the content has been read and checked (or found wrong), so <see cref="Content"/> would not wait.</summary>
+    public bool ContentRead => content is { IsCompleted: true };
+
     /// <summary>The checked content, or null once <paramref name="log"/> has been told why not; begins it when it has not begun, and waits for it.</summary>
     public ContentBundle? Content(Action<string> log)
     {
