@@ -82,8 +82,8 @@ internal static class DesktopApp
     /// <summary>
     /// The window's run. What the loading screen's first frame needs and no window (the fonts, the loading screen's pictures) is
     /// begun on worker threads first and taken once the window is open. A run that starts on the loading screen shows its first
-    /// frame before the content is read: the content is read and checked meanwhile, and the game's scenes join the loading screen
-    /// right after that frame; the sounds may go on into the loading screen.
+    /// frame before the content is read: the content is read and checked from then on, while the screen goes on drawing, and the
+    /// game's scenes join the loading screen once it is; the sounds may go on into the loading screen.
     /// </summary>
     private static int RunWindowed(LaunchOptions options, DataDirectory data, ContentLocation folder, Action<string> log, StopSignal stop)
     {
@@ -103,7 +103,6 @@ internal static class DesktopApp
         StartupTrace.Mark("work begun");
         using var window = GameWindow.Open(options, log, out var failure);
         StartupTrace.Mark("window");
-        work.ReadContent();
         if (window == null)
         {
             // A bad content file is the first thing to hear of, with or without a window.
@@ -172,6 +171,8 @@ internal static class DesktopApp
                 StartupTrace.Mark("presented");
                 firstFrame = SinceProcessStart();
                 log($"first frame: {firstFrame:F0} ms after the program started");
+                // Read alongside the making of the first frame, the content slowed it by a quarter or more.
+                work.ReadContent();
                 work.MakeSounds(wait: false);
                 if (loadingScreen == null && options.DebugLog) log(StartupTrace.Line("presented", firstFrame.Value));
             }

@@ -8,9 +8,9 @@ namespace Rubble.Desktop;
 /// <summary>
 /// The window's start-up work that needs no GL context, on worker threads: what the loading screen's first
 /// frame needs (the fonts, the screen's pictures and lettering, the window's icon) is begun before the window
-/// opens, so it is ready once the window is; the content is read and checked once the window is open, while
-/// the loading screen shows, so it never competes with opening the window; the sound bank makes its samples
-/// behind the loading screen. Begun and read on the main thread; what the workers log is written there.
+/// opens, so it is ready once the window is; the content is read and checked when asked (once the loading
+/// screen's first frame is shown, so it never competes with it); the sound bank makes its samples behind
+/// the loading screen. Begun and read on the main thread; what the workers log is written there.
 /// </summary>
 internal sealed class StartupWork
 {
