@@ -7,8 +7,9 @@ namespace Rubble.Bench;
 /// How long the game takes to show its first frame against a bare raylib window, both started as fresh
 /// processes the same way (through the same .NET host, on the same display), in turns, so both meet the
 /// same machine load. The time is the launcher's: from starting the process to the child's line saying it
-/// presented its first frame. The game starts as a new player would, on a throwaway data folder. Needs a
-/// display; without one the measurement runs itself again under xvfb-run.
+/// presented its first frame. The game is the one a release carries (see <see cref="ReleaseBuild"/>) and starts
+/// as a new player would, on a throwaway data folder. Needs a display; without one the measurement runs itself
+/// again under xvfb-run.
 /// </summary>
 public static class StartupBench
 {
@@ -33,11 +34,12 @@ public static class StartupBench
         var data = Path.Combine(Path.GetTempPath(), "rubble-startup-" + Guid.NewGuid().ToString("N"));
         try
         {
+            var program = ReleaseBuild.Publish(Path.Combine(data, "game"));
             // A first pair of starts warms the disk cache for both; it is not counted.
             for (var round = -1; round < Rounds; round++)
             {
                 var b = TimeToFirstFrame(BareWindowStart());
-                var g = TimeToFirstFrame(Game(Path.Combine(data, round.ToString(System.Globalization.CultureInfo.InvariantCulture))));
+                var g = TimeToFirstFrame(Game(program, Path.Combine(data, round.ToString(System.Globalization.CultureInfo.InvariantCulture))));
                 if (round < 0) continue;
                 bare.Add(b);
                 game.Add(g);
@@ -73,8 +75,8 @@ public static class StartupBench
 
     private static ProcessStartInfo BareWindowStart() => Dotnet(typeof(StartupBench).Assembly.Location, BareWindowSuite);
 
-    private static ProcessStartInfo Game(string data) =>
-        Dotnet(Path.Combine(AppContext.BaseDirectory, "Rubble.dll"), "--data-dir", data, "--windowed", $"{Width}x{Height}", "--frames", "1");
+    private static ProcessStartInfo Game(string program, string data) =>
+        Dotnet(program, "--data-dir", data, "--windowed", $"{Width}x{Height}", "--frames", "1");
 
     private static ProcessStartInfo Dotnet(string assembly, params string[] arguments)
     {
@@ -84,7 +86,7 @@ public static class StartupBench
         return start;
     }
 
-    private static string DotnetHost() =>
+    internal static string DotnetHost() =>
         Environment.ProcessPath is { } path && Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
 
     /// <summary>Seconds from starting the process to its first-frame line; the process is then left to finish.</summary>

@@ -4,7 +4,11 @@ namespace Rubble.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error, Start);
+    public static int Main(string[] args)
+    {
+        StartupTrace.Mark("main");
+        return Run(args, Console.Out, Console.Error, Start);
+    }
 
     /// <summary>
     /// The program on a command line: the help or the version, a usage error, or <paramref name="start"/> run with the options

@@ -20,6 +20,7 @@ internal static class DesktopApp
 
     public static int Run(LaunchOptions options, TextWriter errors)
     {
+        StartupTrace.Mark("run");
         // A replay plays on a player of its own, so the real save is never touched.
         var data = new DataDirectory(options.ReplayPath != null
             ? Path.Combine(Path.GetTempPath(), "rubble-replay-" + Guid.NewGuid().ToString("N"))
@@ -69,8 +70,9 @@ internal static class DesktopApp
             Data = data,
         };
         using var font = UiFont.Load(FontFolders(content.Directory), log);
-        var engine = StartEngine(services, font, content, options, log, out var exit);
-        if (engine == null) return exit;
+        var engine = CreateEngine(services, font, options, log);
+        var exit = StartGame(engine, content, options, log, null);
+        if (exit != ExitOk) return exit;
         for (var frames = 0; !stop.Requested && !engine.QuitRequested && !(options.Frames is { } limit && frames >= limit); frames++)
             engine.Step(1f / Math.Max(1, engine.Time.TargetFrameRate));
         log($"quit after {engine.Time.FrameCount} frames");
@@ -78,8 +80,10 @@ internal static class DesktopApp
     }
 
     /// <summary>
-    /// The window's run. What needs no window (the content, the fonts, the sounds, the loading screen's pictures) is
-    /// begun on worker threads first and taken once the window is open; the sounds may go on into the loading screen.
+    /// The window's run. What the loading screen's first frame needs and no window (the fonts, the loading screen's pictures) is
+    /// begun on worker threads first and taken once the window is open. A run that starts on the loading screen shows its first
+    /// frame before the content is read: the content is read and checked from then on, while the screen goes on drawing, and the
+    /// game's scenes join the loading screen once it is; the sounds may go on into the loading screen.
     /// </summary>
     private static int RunWindowed(LaunchOptions options, DataDirectory data, ContentLocation folder, Action<string> log, StopSignal stop)
     {
@@ -96,16 +100,18 @@ internal static class DesktopApp
 
     private static int RunWindowed(LaunchOptions options, DataDirectory data, StartupWork work, Action<string> log, StopSignal stop)
     {
+        StartupTrace.Mark("work begun");
         using var window = GameWindow.Open(options, log, out var failure);
-        // A bad content file is the first thing to hear of, with or without a window.
-        var content = work.Content(log);
-        if (content == null) return ExitUsage;
+        StartupTrace.Mark("window");
         if (window == null)
         {
+            // A bad content file is the first thing to hear of, with or without a window.
+            if (work.Content(log) == null) return ExitUsage;
             log($"rubble: {failure}");
             return ExitFailure;
         }
         work.WaitForPictures(log);
+        StartupTrace.Mark("pictures");
         using var sound = RaylibAudioBackend.TryOpen();
         if (sound == null) log("sound: no sound device could be opened; the game plays silently");
         var device = sound ?? (IAudioBackend)new SilentAudioBackend();
@@ -122,17 +128,29 @@ internal static class DesktopApp
             FrameRateCap = options.FrameRate,
             Data = data,
         };
+        StartupTrace.Mark("sound");
         using var font = work.Font(log);
-        var engine = StartEngine(services, font, content, options, log, out var exit);
-        if (engine == null) return exit;
-        // Only the loading screen plays on while the sounds are made; a run that starts elsewhere waits for them.
-        if (options.StartScene != null || options.ReplayPath != null) work.MakeSounds(wait: true);
+        StartupTrace.Mark("font");
+        var engine = CreateEngine(services, font, options, log);
+        // Only the loading screen plays on while the sounds are made; a run that starts elsewhere waits for them and the content.
+        var loadingScreen = options.StartScene == null && options.ReplayPath == null ? LoadingScreen.Show(engine) : null;
+        if (loadingScreen == null)
+        {
+            var content = work.Content(log);
+            if (content == null) return ExitUsage;
+            var exit = StartGame(engine, content, options, log, null);
+            if (exit != ExitOk) return exit;
+            work.MakeSounds(wait: true);
+        }
+        StartupTrace.Mark("engine");
 
         using var renderer = new FramePainter(font);
         var quality = new AutoQuality(engine.Quality, GlRendererName.Read(), log);
         if (engine.Quality.Automatic) log($"graphics: automatic quality; {quality.Reason}");
+        StartupTrace.Mark("painter");
         var clock = Stopwatch.StartNew();
         var previous = clock.Elapsed;
+        double? firstFrame = null;
         for (var frames = 0; !stop.Requested && !engine.QuitRequested && !window.CloseRequested && !(options.Frames is { } limit && frames >= limit); frames++)
         {
             quality.BeginFrame();
@@ -142,16 +160,43 @@ internal static class DesktopApp
             var now = clock.Elapsed;
             engine.Step(FrameLength(engine.Time, (float)(now - previous).TotalSeconds));
             previous = now;
+            if (frames == 0) StartupTrace.Mark("step");
             Raylib.BeginDrawing();
             renderer.Render(engine);
             quality.EndFrame(engine);
+            if (frames == 0) StartupTrace.Mark("drawn");
             Raylib.EndDrawing();
-            if (frames > 0) continue;
-            log($"first frame: {SinceProcessStart():F0} ms after the program started");
-            work.MakeSounds(wait: false);
+            if (frames == 0)
+            {
+                StartupTrace.Mark("presented");
+                firstFrame = SinceProcessStart();
+                log($"first frame: {firstFrame:F0} ms after the program started");
+                // Read alongside the making of the first frame, the content slowed it by a quarter or more.
+                work.ReadContent();
+                work.MakeSounds(wait: false);
+                if (loadingScreen == null && options.DebugLog) log(StartupTrace.Line("presented", firstFrame.Value));
+            }
+            // The game joins the loading screen once the content is read; until then the screen goes on drawing.
+            if (loadingScreen == null || !work.ContentRead) continue;
+            var joined = JoinLoadingScreen(engine, work, options, log, loadingScreen, firstFrame);
+            if (joined != ExitOk) return joined;
+            loadingScreen = null;
         }
+        // A run that ends before the content is read still hears of a bad content file.
+        if (loadingScreen != null && JoinLoadingScreen(engine, work, options, log, loadingScreen, firstFrame) is var late && late != ExitOk) return late;
         log($"quit after {engine.Time.FrameCount} frames");
         return options.ScreenshotPath is { } path ? SaveScreenshot(engine, renderer, path, log) : ExitOk;
+    }
+
+    /// <summary>Registers the game behind the loading screen shown, with the content read; returns the exit code to stop with, or <see cref="ExitOk"/>.</summary>
+    private static int JoinLoadingScreen(Engine engine, StartupWork work, LaunchOptions options, Action<string> log, LoadingScreen loadingScreen, double? firstFrame)
+    {
+        var content = work.Content(log);
+        if (content == null) return ExitUsage;
+        var exit = StartGame(engine, content, options, log, loadingScreen);
+        StartupTrace.Mark("joined");
+        if (options.DebugLog && firstFrame is { } presented) log(StartupTrace.Line("presented", presented));
+        return exit;
     }
 
     /// <summary>Milliseconds since the operating system started this process, which the log gives for the first frame.</summary>
@@ -191,14 +236,23 @@ internal static class DesktopApp
     /// <summary>A font shipped with the content comes before the system's.</summary>
     private static string[] FontFolders(string content) => [Path.Combine(content, "fonts"), .. FontFinder.SystemFolders()];
 
-    private static Engine? StartEngine(EngineServices services, UiFont font, ContentBundle content, LaunchOptions options, Action<string> log, out int exit)
+    private static Engine CreateEngine(EngineServices services, UiFont font, LaunchOptions options, Action<string> log)
     {
         var engine = new Engine(services with { FailFast = false });
         engine.Log.AddSink(log);
         engine.Log.DebugEnabled = options.DebugLog;
         // Headless runs measure text with the same font, so they lay out exactly as the window does.
         engine.RequireSystem<UISystem>().FontMetrics = font;
-        var resources = GameScenes.Register(engine, content, options.Adverts, options.Dev);
+        return engine;
+    }
+
+    /// <summary>
+    /// Registers the game's scenes (behind <paramref name="loadingScreen"/> when it is already up) and starts the run the options
+    /// ask for: a replay, the scene named, or else the first scene. Returns the exit code to stop with, or <see cref="ExitOk"/> to play on.
+    /// </summary>
+    private static int StartGame(Engine engine, ContentBundle content, LaunchOptions options, Action<string> log, LoadingScreen? loadingScreen)
+    {
+        var resources = GameScenes.Register(engine, content, options.Adverts, options.Dev, loadingScreen);
         // The option turns the help on for this run; without it the saved choice stands.
         if (options.AimHelp) resources.Aids.AimHelp = true;
         if (options.RecordPath is { } record)
@@ -208,21 +262,19 @@ internal static class DesktopApp
         if (options.ReplayPath is { } replay)
         {
             var read = ReplayFile.Read(replay, content.Version, content.Database);
-            exit = ExitUsage;
             if (read.Run == null)
             {
                 log($"rubble: {read.Error}");
-                return null;
+                return ExitUsage;
             }
             ReplayRunner.Start(engine, resources, read.Run);
-            exit = ExitOk;
-            return engine;
+            return ExitOk;
         }
+        if (loadingScreen != null) return ExitOk;
         var problem = LoadFirstScene(engine, options.StartScene);
-        exit = problem == null ? ExitOk : options.StartScene != null ? ExitUsage : ExitFailure;
-        if (problem == null) return engine;
+        if (problem == null) return ExitOk;
         log($"rubble: {problem}");
-        return null;
+        return options.StartScene != null ? ExitUsage : ExitFailure;
     }
 
     private static string? LoadFirstScene(Engine engine, string? name)

@@ -6,23 +6,25 @@ using Rubble.Game.Scenes;
 namespace Rubble.Desktop;
 
 /// <summary>
-/// The window's start-up work that needs no GL context, begun on worker threads before the window opens, so
-/// that by the time it has opened the content is read and checked, the fonts are read and the loading
-/// screen's pictures and the window's icon are painted; the sound bank makes its samples behind the
-/// loading screen. Begun and read on the main thread; what the workers log is written there.
+/// The window's start-up work that needs no GL context, on worker threads: what the loading screen's first
+/// frame needs (the fonts, the screen's pictures and lettering, the window's icon) is begun before the window
+/// opens, so it is ready once the window is; the content is read and checked when asked (once the loading
+/// screen's first frame is shown, so it never competes with it); the sound bank makes its samples behind
+/// the loading screen. Begun and read on the main thread; what the workers log is written there.
 /// </summary>
 internal sealed class StartupWork
 {
     private readonly ConcurrentQueue<string> lines = new();
-    private readonly Task<ContentBundle?> content;
+    private readonly ContentLocation folder;
+    private Task<ContentBundle?>? content;
     private readonly Task<UiFont> font;
     private readonly Task pictures;
     private bool fontTaken;
 
     private StartupWork(ContentLocation folder, IReadOnlyList<string> fontFolders, (int Width, int Height) window)
     {
+        this.folder = folder;
         Sounds = SoundBank.Plan(CannonModels.Count);
-        content = Task.Run(() => LaunchContent.Load(folder, Sounds, lines.Enqueue));
         font = Task.Run(() => UiFont.Load(fontFolders, lines.Enqueue));
         // The loading screen's lettering, rasterized at the size the window asked for is likely to show it at.
         var scale = MathF.Min(window.Width / BootScene.ReferenceResolution.X, window.Height / BootScene.ReferenceResolution.Y);
@@ -53,8 +55,18 @@ internal sealed class StartupWork
         if (wait) SpinWait.SpinUntil(() => Sounds.IsReady);
     }
 
-    /// <summary>The checked content, or null once <paramref name="log"/> has been told why not; waits for it.</summary>
-    public ContentBundle? Content(Action<string> log) => Take(content, log);
+    /// <summary>Begins reading and checking the content on a worker thread, unless it has begun.</summary>
+    public void ReadContent() => content ??= Task.Run(() => LaunchContent.Load(folder, Sounds, lines.Enqueue));
+
+    /// <summary>Whether the content has been read and checked (or found wrong), so <see cref="Content"/> would not wait.</summary>
+    public bool ContentRead => content is { IsCompleted: true };
+
+    /// <summary>The checked content, or null once <paramref name="log"/> has been told why not; begins it when it has not begun, and waits for it.</summary>
+    public ContentBundle? Content(Action<string> log)
+    {
+        ReadContent();
+        return Take(content!, log);
+    }
 
     /// <summary>The interface's font, which the caller disposes from then on; waits for it.</summary>
     public UiFont Font(Action<string> log)

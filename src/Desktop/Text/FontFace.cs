@@ -147,6 +147,9 @@ internal sealed unsafe class FontFace : IDisposable
                 Raylib.UnloadImage(glyphs[i].Image);
                 glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
             }
+            // The texture is made on the main thread, at start-up, and a large atlas is mostly empty: send only what its glyphs use.
+            var (width, height) = AtlasExtent.Used(new ReadOnlySpan<Rectangle>(recs, fitting.Length), GlyphPadding + 1, atlas.Width, atlas.Height);
+            if (width < atlas.Width || height < atlas.Height) Raylib.ImageCrop(&atlas, new Rectangle(0, 0, width, height));
             return new Rasterized(size, fitting.Length, glyphs, recs, atlas);
         }
     }

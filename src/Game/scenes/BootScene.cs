@@ -27,7 +27,11 @@ public static class BootScene
 
     /// <param name="localizationFolder">Where the language tables are read from.</param>
     /// <param name="sounds">The run's sounds, when they may still be in the making: the scene waits for them before it sends the player on.</param>
-    public static void Build(Scene scene, GameData gameData, AudioMixer mixer, string localizationFolder, SoundBank? sounds = null)
+    public static void Build(Scene scene, GameData gameData, AudioMixer mixer, string localizationFolder, SoundBank? sounds = null) =>
+        BuildWork(scene, BuildScreen(scene), gameData, mixer, localizationFolder, sounds);
+
+    /// <summary>The loading screen alone: the backdrop, the title, the bar and its caption, which need no content; returns the bar.</summary>
+    public static Slider BuildScreen(Scene scene)
     {
         var canvas = scene.CreateObject("LoadingScreen");
         canvas.AddComponent<Canvas>(c =>
@@ -62,7 +66,12 @@ public static class BootScene
             t.Outline = true;
             t.OutlineWidth = 3f;
         });
+        return bar;
+    }
 
+    /// <summary>The scene's work behind the screen <see cref="BuildScreen"/> built, filling <paramref name="bar"/>; may come frames after it.</summary>
+    public static void BuildWork(Scene scene, Slider bar, GameData gameData, AudioMixer mixer, string localizationFolder, SoundBank? sounds = null)
+    {
         var init = scene.CreateObject("InitGame");
         var notifications = init.AddComponent<MobileNotificationsManager>();
         init.AddComponent(new InitGame

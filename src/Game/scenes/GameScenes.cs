@@ -27,8 +27,11 @@ public static class GameScenes
         return Register(engine, ContentBundle.Load(contentDirectory), adverts, development);
     }
 
-    /// <summary>As <see cref="Register(Engine, string, OutsideServicesMode, bool)"/>, with content already read, which runs side by side may share.</summary>
-    public static GameRun Register(Engine engine, ContentBundle content, OutsideServicesMode adverts = OutsideServicesMode.Local, bool development = false)
+    /// <summary>
+    /// As <see cref="Register(Engine, string, OutsideServicesMode, bool)"/>, with content already read, which runs side by side may share.
+    /// With <paramref name="loadingScreen"/>, the start-up scene is the one it registered, which starts its work now.
+    /// </summary>
+    public static GameRun Register(Engine engine, ContentBundle content, OutsideServicesMode adverts = OutsideServicesMode.Local, bool development = false, LoadingScreen? loadingScreen = null)
     {
         if (development) engine.AddSystem(new DevelopmentTools());
         if (OutsideServices.Of(engine) == null) StartOutsideServices(engine, content.Config, adverts);
@@ -36,7 +39,8 @@ public static class GameScenes
         FocusLook.Apply(engine);
         var resources = new GameRun(engine, content);
         var localization = Path.Combine(content.Directory, LocalizationFolderName);
-        engine.Scenes.Add(new SceneDefinition(BootScene.Name, scene => BootScene.Build(scene, resources.GameData, resources.Mixer, localization, content.Assets.Sounds)));
+        if (loadingScreen == null)
+            engine.Scenes.Add(new SceneDefinition(BootScene.Name, scene => BootScene.Build(scene, resources.GameData, resources.Mixer, localization, content.Assets.Sounds)));
         foreach (var level in resources.Database.levels)
         {
             var layout = resources.Layouts.Of(level.id)!;
@@ -47,6 +51,7 @@ public static class GameScenes
         // Development scenes come after the game's own, so they never take a level's position.
         engine.Scenes.Add(new SceneDefinition(SandboxScene.Name, SandboxScene.Build));
         engine.Scenes.Add(new SceneDefinition(ShopPreviewScene.Name, ShopPreviewScene.Builder(content.Directory)));
+        loadingScreen?.Start((scene, bar) => BootScene.BuildWork(scene, bar, resources.GameData, resources.Mixer, localization, content.Assets.Sounds));
         return resources;
     }
 
