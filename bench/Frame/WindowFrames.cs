@@ -50,7 +50,10 @@ internal static class WindowFrames
         Raylib.SetTargetFPS(0);
         var vsDrawCube = VsDrawCube(window, painter, renderer);
         var samples = new List<double>();
-        for (var round = 0; round < CollapseRounds; round++) samples.AddRange(CollapseFrameTimes(window, painter, renderer));
+        for (var round = 0; round < CollapseRounds; round++) samples.AddRange(CollapseFrameTimes(window, painter, renderer, null));
+        var passes = new PassTimes();
+        CollapseFrameTimes(window, painter, renderer, passes);
+        Console.Error.WriteLine($"  a profiled collapse (the GPU finished after each pass; not counted), ms median/p99: {passes.Summary()}");
         var p99 = Percentile(samples, 0.99);
         Console.Error.WriteLine($"  whole collapse frames: median {Percentile(samples, 0.5):F1} ms, p95 {Percentile(samples, 0.95):F1} ms, p99 {p99:F1} ms, max {samples.Max():F1} ms");
         return (vsDrawCube, p99 / BudgetMs);
@@ -109,40 +112,48 @@ internal static class WindowFrames
     }
 
     /// <summary>Whole frames of a collapse at 30 fps, paced as the game paces them: milliseconds of work each.</summary>
-    private static List<double> CollapseFrameTimes(GameWindow window, FramePainter painter, string renderer)
+    private static List<double> CollapseFrameTimes(GameWindow window, FramePainter painter, string renderer, PassTimes? passes)
     {
+        painter.Scene.PassSent = passes == null ? null : passes.Mark;
         using var level = new ShippedLevel(screen: window.Screen);
         var quality = new AutoQuality(level.Engine.Quality, renderer);
         level.Engine.Time.TargetFrameRate = 30;
         var times = new List<double>();
         var physics = new List<double>();
         var drawing = new List<double>();
+        var levels = new List<int>();
         var clock = Stopwatch.StartNew();
         for (var frame = -30; frame < CollapseFrames; frame++)
         {
             if (frame == 0) level.Collapse();
             var start = clock.Elapsed.TotalMilliseconds;
+            passes?.Start();
             quality.BeginFrame();
             window.Screen.Refresh();
             level.Engine.Step(1f / 30f);
+            passes?.Mark("step");
             var drawStart = clock.Elapsed.TotalMilliseconds;
             Raylib.BeginDrawing();
             painter.Render(level.Engine);
+            passes?.Mark("interface");
             // As the game's loop does: the automatic quality waits for the GPU and judges the frame.
             quality.EndFrame(level.Engine);
             Raylib.EndDrawing();
+            passes?.Mark("present");
             var work = clock.Elapsed.TotalMilliseconds - start;
             if (frame >= 0)
             {
                 times.Add(work);
                 physics.Add(level.Physics.StepSecondsLastFrame * 1000);
                 drawing.Add(clock.Elapsed.TotalMilliseconds - drawStart);
+                levels.Add(level.Engine.Quality.Level);
             }
             var rest = BudgetMs - (clock.Elapsed.TotalMilliseconds - start);
             if (rest > 0) Thread.Sleep(TimeSpan.FromMilliseconds(rest));
         }
-        Console.Error.WriteLine($"  collapse round: quality at the end {level.Engine.Quality.Level}, {level.World.AwakeBodyCount} bodies awake; " +
-            $"a frame's physics median {Percentile(physics, 0.5):F1} ms, p99 {Percentile(physics, 0.99):F1} ms; drawing and presenting median {Percentile(drawing, 0.5):F1} ms, p99 {Percentile(drawing, 0.99):F1} ms");
+        painter.Scene.PassSent = null;
+        Console.Error.WriteLine($"  collapse round{(passes != null ? " (profiled)" : "")}: quality at the end {level.Engine.Quality.Level}, {level.World.AwakeBodyCount} bodies awake; " +
+            $"quality {string.Join(" ", levels.GroupBy(l => l).OrderBy(g => g.Key).Select(g => $"{g.Key}:{g.Count()}"))} (frames at each); a frame's physics median {Percentile(physics, 0.5):F1} ms, p99 {Percentile(physics, 0.99):F1} ms; drawing and presenting median {Percentile(drawing, 0.5):F1} ms, p99 {Percentile(drawing, 0.99):F1} ms");
         return times;
     }
 

@@ -69,14 +69,15 @@ internal sealed class DrawList
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (renderer.Mesh is not { VertexCount: > 0 } mesh || renderer.Material is not { } material) continue;
+            if (renderer.Mesh is not { VertexCount: > 0 } full || renderer.Material is not { } material) continue;
             var world = renderer.DrawnMatrix;
-            var (low, high) = WorldBounds(mesh, world);
+            var (low, high) = WorldBounds(full, world);
             floor = MathF.Min(floor, low.Y);
             var seen = frustum?.Touches(low, high) ?? true;
             var casts = !material.Transparent && renderer.CastShadows
                 && Vector3.DistanceSquared((low + high) / 2f, eye) <= ShadowReach * ShadowReach;
             if (!seen && !casts) continue;
+            var mesh = DetailLevel.Pick(full, renderer.FarMesh, low, high, eye);
             // Only see-through materials blend, so only they take the tint's opacity.
             var tint = material.Transparent ? renderer.Tint : renderer.Tint with { A = 1f };
             var model = GlSpace.PackedModel(world, tint, renderer.ReceiveShadows);

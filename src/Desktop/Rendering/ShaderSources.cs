@@ -199,14 +199,17 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>A full-window rectangle in raylib's pixels, placed just inside the far plane so nearer surfaces hide it.</summary>
+    /// <summary>The sky's grid in raylib's pixels with its colours, placed just inside the far plane so nearer surfaces hide it.</summary>
     public const string SkyVertex =
         """
         #version 330
         in vec3 vertexPosition;
+        in vec4 vertexColor;
         uniform vec2 resolution;
+        out vec3 fragColor;
         void main()
         {
+            fragColor = vertexColor.rgb;
             vec2 ndc = vec2(vertexPosition.x / resolution.x * 2.0 - 1.0, 1.0 - vertexPosition.y / resolution.y * 2.0);
             gl_Position = vec4(ndc, 0.99999, 1.0);
         }
@@ -215,21 +218,9 @@ internal static class ShaderSources
     public const string SkyFragment =
         """
         #version 330
-        uniform vec2 resolution;
-        uniform vec3 viewForward;
-        uniform vec3 viewRight;
-        uniform vec3 viewUp;
-        uniform vec2 tanHalfFov;
-        uniform vec3 skyColor;
-        uniform vec3 horizonColor;
+        in vec3 fragColor;
         out vec4 finalColor;
-        void main()
-        {
-            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
-            vec3 direction = normalize(viewForward + viewRight * ndc.x * tanHalfFov.x + viewUp * ndc.y * tanHalfFov.y);
-            float height = clamp(direction.y, 0.0, 1.0);
-            finalColor = vec4(mix(horizonColor, skyColor, smoothstep(0.0, 0.55, sqrt(height))), 1.0);
-        }
+        void main() { finalColor = vec4(fragColor, 1.0); }
         """;
 
     /// <summary>Smooths stair-stepped edges in a finished picture by blending along the edge's direction.</summary>
