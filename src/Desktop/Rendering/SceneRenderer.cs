@@ -87,7 +87,8 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
             program.Set("sunDirection", sunDirection);
             program.Set("sunColor", light == null ? Vector3.Zero : ColorConvert.Rgb(light.Color) * light.Intensity);
             program.Set("ambientColor", ColorConvert.Rgb(light?.AmbientColor ?? NoLightAmbient));
-            program.Set("eyePosition", eye);
+            program.Set("resolution", new Vector2(width, height));
+            program.Set("viewTan", GlSpace.ViewTangents(camera.FieldOfView, (float)width / height));
             program.Set("horizonColor", ColorConvert.Rgb(camera.HorizonColor));
             program.Set("fadeRange", new Vector2(camera.FadeStart, MathF.Max(camera.FadeEnd, camera.FadeStart + 0.01f)));
             program.Set("shadowTaps", taps);

@@ -212,4 +212,20 @@ public class DrawListTests
         Assert.True(expected == Assert.Single(list.Opaque).Mesh, @case);
         if (distance <= DrawList.ShadowReach) Assert.True(expected == Assert.Single(list.Casters).Mesh, @case);
     }
+
+    [Fact]
+    public void Batches_come_nearest_first_so_what_stands_in_front_hides_the_pixels_behind_before_they_are_shaded()
+    {
+        world.AddRenderer(Mesh.Sphere, stone, new Vector3(0f, 0f, 40f));
+        world.AddRenderer(Mesh.Box, sandstone, new Vector3(0f, 0f, 25f));
+        world.AddRenderer(Mesh.Box, stone, new Vector3(0f, 0f, 60f));
+        world.AddRenderer(Mesh.Box, stone, new Vector3(1f, 0f, 5f));
+        world.AddRenderer(Mesh.Cylinder, sandstone, new Vector3(0f, 0f, 12f));
+        var list = new DrawList();
+
+        list.Collect(world.Renderers, Vector3.Zero, -Vector3.UnitY);
+
+        // The stone boxes stand nearest and farthest: their batch goes by its nearest.
+        Assert.Equal(["Box Stone", "Cylinder Sandstone", "Box Sandstone", "Sphere Stone"], list.Opaque.Select(b => $"{b.Mesh.Name} {b.Material.Name}"));
+    }
 }
