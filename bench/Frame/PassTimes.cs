@@ -15,7 +15,16 @@ internal sealed class PassTimes
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double last;
 
-    public void Start() => last = clock.Elapsed.TotalMilliseconds;
+    private readonly List<string> frame = new();
+
+    public void Start()
+    {
+        frame.Clear();
+        last = clock.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>The passes of the frame under way, as "pass ms".</summary>
+    public string ThisFrame() => string.Join(", ", frame);
 
     /// <summary>Waits for the GPU, then charges the time since the last mark to <paramref name="pass"/>.</summary>
     public unsafe void Mark(string pass)
@@ -29,6 +38,7 @@ internal sealed class PassTimes
             order.Add(pass);
         }
         list.Add(now - last);
+        frame.Add($"{pass} {now - last:F1}");
         last = now;
     }
 
