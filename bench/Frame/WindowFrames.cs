@@ -50,7 +50,10 @@ internal static class WindowFrames
         Raylib.SetTargetFPS(0);
         var vsDrawCube = VsDrawCube(window, painter, renderer);
         var samples = new List<double>();
-        for (var round = 0; round < CollapseRounds; round++) samples.AddRange(CollapseFrameTimes(window, painter, renderer));
+        for (var round = 0; round < CollapseRounds; round++) samples.AddRange(CollapseFrameTimes(window, painter, renderer, null));
+        var passes = new PassTimes();
+        CollapseFrameTimes(window, painter, renderer, passes);
+        Console.Error.WriteLine($"  a profiled collapse (the GPU finished after each pass; not counted), ms median/p99: {passes.Summary()}");
         var p99 = Percentile(samples, 0.99);
         Console.Error.WriteLine($"  whole collapse frames: median {Percentile(samples, 0.5):F1} ms, p95 {Percentile(samples, 0.95):F1} ms, p99 {p99:F1} ms, max {samples.Max():F1} ms");
         return (vsDrawCube, p99 / BudgetMs);
@@ -109,40 +112,54 @@ internal static class WindowFrames
     }
 
     /// <summary>Whole frames of a collapse at 30 fps, paced as the game paces them: milliseconds of work each.</summary>
-    private static List<double> CollapseFrameTimes(GameWindow window, FramePainter painter, string renderer)
+    private static List<double> CollapseFrameTimes(GameWindow window, FramePainter painter, string renderer, PassTimes? passes)
     {
+        painter.Scene.PassSent = passes == null ? null : passes.Mark;
         using var level = new ShippedLevel(screen: window.Screen);
-        var quality = new AutoQuality(level.Engine.Quality, renderer);
+        var frame = -30;
+        var quality = new AutoQuality(level.Engine.Quality, renderer, change => Console.Error.WriteLine($"    frame {frame}: {change}"));
         level.Engine.Time.TargetFrameRate = 30;
         var times = new List<double>();
         var physics = new List<double>();
         var drawing = new List<double>();
+        var levels = new List<int>();
+        var profiled = new List<string>();
         var clock = Stopwatch.StartNew();
-        for (var frame = -30; frame < CollapseFrames; frame++)
+        for (; frame < CollapseFrames; frame++)
         {
             if (frame == 0) level.Collapse();
             var start = clock.Elapsed.TotalMilliseconds;
+            passes?.Start();
             quality.BeginFrame();
             window.Screen.Refresh();
             level.Engine.Step(1f / 30f);
+            passes?.Mark("step");
             var drawStart = clock.Elapsed.TotalMilliseconds;
             Raylib.BeginDrawing();
             painter.Render(level.Engine);
+            passes?.Mark("interface");
             // As the game's loop does: the automatic quality waits for the GPU and judges the frame.
             quality.EndFrame(level.Engine);
             Raylib.EndDrawing();
+            passes?.Mark("present");
+            if (passes != null && frame >= 0) profiled.Add($"{passes.ThisFrame()}; {InterfaceLoad(level.Engine)}");
             var work = clock.Elapsed.TotalMilliseconds - start;
             if (frame >= 0)
             {
                 times.Add(work);
                 physics.Add(level.Physics.StepSecondsLastFrame * 1000);
                 drawing.Add(clock.Elapsed.TotalMilliseconds - drawStart);
+                levels.Add(level.Engine.Quality.Level);
             }
             var rest = BudgetMs - (clock.Elapsed.TotalMilliseconds - start);
             if (rest > 0) Thread.Sleep(TimeSpan.FromMilliseconds(rest));
         }
-        Console.Error.WriteLine($"  collapse round: quality at the end {level.Engine.Quality.Level}, {level.World.AwakeBodyCount} bodies awake; " +
-            $"a frame's physics median {Percentile(physics, 0.5):F1} ms, p99 {Percentile(physics, 0.99):F1} ms; drawing and presenting median {Percentile(drawing, 0.5):F1} ms, p99 {Percentile(drawing, 0.99):F1} ms");
+        painter.Scene.PassSent = null;
+        var worst = Enumerable.Range(0, times.Count).OrderByDescending(i => times[i]).Take(6);
+        Console.Error.WriteLine("  the slowest frames (frame: whole / physics / drawing ms): " + string.Join(", ", worst.Select(i => $"{i}: {times[i]:F0}/{physics[i]:F0}/{drawing[i]:F0}")));
+        foreach (var i in worst.Take(profiled.Count > 0 ? 3 : 0)) Console.Error.WriteLine($"    frame {i}: {profiled[i]}");
+        Console.Error.WriteLine($"  collapse round{(passes != null ? " (profiled)" : "")}: quality at the end {level.Engine.Quality.Level}, {level.World.AwakeBodyCount} bodies awake; " +
+            $"quality {string.Join(" ", levels.GroupBy(l => l).OrderBy(g => g.Key).Select(g => $"{g.Key}:{g.Count()}"))} (frames at each); a frame's physics median {Percentile(physics, 0.5):F1} ms, p99 {Percentile(physics, 0.99):F1} ms; drawing and presenting median {Percentile(drawing, 0.5):F1} ms, p99 {Percentile(drawing, 0.99):F1} ms");
         return times;
     }
 
@@ -178,6 +195,21 @@ internal static class WindowFrames
                 Rlgl.PopMatrix();
             }
         }
+    }
+
+    /// <summary>What the interface draws this frame: pictures and their area in screens, lettering and its stamps.</summary>
+    private static string InterfaceLoad(Engine engine)
+    {
+        if (engine.GetSystem<Rubble.Platform.UI.UISystem>() is not { } ui) return "no interface";
+        var items = new List<Rubble.Platform.UI.UIDrawItem>();
+        ui.CollectDrawList(items);
+        var screen = (double)engine.Screen.Width * engine.Screen.Height;
+        var images = items.OfType<Rubble.Platform.UI.ImageDrawItem>().ToList();
+        var texts = items.OfType<Rubble.Platform.UI.TextDrawItem>().ToList();
+        var area = images.Sum(i => (double)i.ScreenRect.Width * i.ScreenRect.Height) / screen;
+        var glyphArea = texts.Sum(t => t.Runs.Sum(r => (double)r.Width * r.Height * (t.Outline ? 13 : 1))) / screen;
+        return $"{images.Count} pictures covering {area:F2} screens, {texts.Count} texts covering {glyphArea:F2} screens with their outline stamps; largest: "
+            + string.Join(" | ", images.OrderByDescending(i => i.ScreenRect.Width * i.ScreenRect.Height).Take(4).Select(i => $"{i.ScreenRect.Width:F0}x{i.ScreenRect.Height:F0} {i.Sprite?.Name}"));
     }
 
     private static double CollectMs(Engine engine)

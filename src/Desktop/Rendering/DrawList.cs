@@ -10,6 +10,8 @@ internal sealed class DrawBatch(Mesh mesh, Material material)
     public Material Material { get; } = material;
     /// <summary>Model matrices in GL space with each renderer's tint packed in (see <see cref="GlSpace.PackedModel"/>).</summary>
     public List<Matrix4x4> Instances { get; } = new();
+    /// <summary>The squared distance from the eye to the centre of the nearest instance, once the list is sorted.</summary>
+    public float Nearest { get; set; }
 }
 
 /// <summary>A see-through surface, drawn on its own after everything opaque, farthest first.</summary>
@@ -25,12 +27,14 @@ internal sealed class DrawList
 {
     private readonly Dictionary<(int MeshId, Material Material), DrawBatch> opaque = new();
     private readonly Dictionary<int, DrawBatch> casters = new();
+    private readonly List<DrawBatch> opaqueOrder = new();
     private readonly List<TransparentDraw> transparent = new();
     private readonly List<(int, Material)> emptyOpaque = new();
     private readonly List<int> emptyCasters = new();
     private static readonly Material DepthOnly = new("DepthOnly", Color.White);
 
-    public IEnumerable<DrawBatch> Opaque => opaque.Values;
+    /// <summary>Nearest batch first, so what stands in front is drawn before what it hides and the hidden pixels are never shaded.</summary>
+    public IReadOnlyList<DrawBatch> Opaque => opaqueOrder;
     public IEnumerable<DrawBatch> Casters => casters.Values;
     /// <summary>Farthest first, so nearer glass blends over farther glass.</summary>
     public IReadOnlyList<TransparentDraw> Transparent => transparent;
@@ -69,14 +73,15 @@ internal sealed class DrawList
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (renderer.Mesh is not { VertexCount: > 0 } mesh || renderer.Material is not { } material) continue;
+            if (renderer.Mesh is not { VertexCount: > 0 } full || renderer.Material is not { } material) continue;
             var world = renderer.DrawnMatrix;
-            var (low, high) = WorldBounds(mesh, world);
+            var (low, high) = WorldBounds(full, world);
             floor = MathF.Min(floor, low.Y);
             var seen = frustum?.Touches(low, high) ?? true;
             var casts = !material.Transparent && renderer.CastShadows
                 && Vector3.DistanceSquared((low + high) / 2f, eye) <= ShadowReach * ShadowReach;
             if (!seen && !casts) continue;
+            var mesh = DetailLevel.Pick(full, renderer.FarMesh, low, high, eye);
             // Only see-through materials blend, so only they take the tint's opacity.
             var tint = material.Transparent ? renderer.Tint : renderer.Tint with { A = 1f };
             var model = GlSpace.PackedModel(world, tint, renderer.ReceiveShadows);
@@ -90,9 +95,12 @@ internal sealed class DrawList
         }
         KeepCasters(sunDirection, floor, frustum);
         transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
-        foreach (var batch in opaque.Values) SortNearFirst(batch.Instances, p => Vector3.DistanceSquared(p, eye));
+        foreach (var batch in opaque.Values) batch.Nearest = SortNearFirst(batch.Instances, p => Vector3.DistanceSquared(p, eye));
         foreach (var batch in casters.Values) SortNearFirst(batch.Instances, p => Vector3.Dot(p, sunDirection));
         DropEmpty();
+        opaqueOrder.Clear();
+        opaqueOrder.AddRange(opaque.Values);
+        opaqueOrder.Sort(static (a, b) => a.Nearest.CompareTo(b.Nearest));
     }
 
     private readonly List<(Mesh Mesh, Matrix4x4 Model, Vector3 Low, Vector3 High)> candidates = new();
@@ -136,14 +144,16 @@ internal sealed class DrawList
 
     private float[] keys = [];
 
-    /// <summary>Orders packed models by a key of their position, smallest first.</summary>
-    private void SortNearFirst(List<Matrix4x4> models, Func<Vector3, float> key)
+    /// <summary>Orders packed models by a key of their position, smallest first; returns the smallest key.</summary>
+    private float SortNearFirst(List<Matrix4x4> models, Func<Vector3, float> key)
     {
-        if (models.Count < 2) return;
+        if (models.Count == 0) return float.MaxValue;
+        if (models.Count == 1) return key(new Vector3(models[0].M14, models[0].M24, models[0].M34));
         if (keys.Length < models.Count) keys = new float[models.Count * 2];
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(models);
         for (var i = 0; i < span.Length; i++) keys[i] = key(new Vector3(span[i].M14, span[i].M24, span[i].M34));
         keys.AsSpan(0, span.Length).Sort(span);
+        return keys[0];
     }
 
     private DrawBatch BatchFor(Mesh mesh, Material material)

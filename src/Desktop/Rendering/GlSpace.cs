@@ -45,6 +45,16 @@ internal static class GlSpace
         return Matrix4x4.Transpose(rowVector);
     }
 
+    /// <summary>
+    /// Half the view's width and height at one metre of depth, for a vertical field of view in degrees: a point
+    /// drawn at window position (x, y) in -1..1 at depth d lies <c>d * length((x, y) * tangents, 1)</c> from the eye.
+    /// </summary>
+    public static Vector2 ViewTangents(float verticalFovDegrees, float aspect)
+    {
+        var tan = MathF.Tan(verticalFovDegrees * MathF.PI / 360f);
+        return new Vector2(tan * aspect, tan);
+    }
+
     /// <summary>A GL perspective projection (depth -1 at the near plane, 1 at the far plane).</summary>
     public static Matrix4x4 Perspective(float verticalFovDegrees, float aspect, float near, float far)
     {

@@ -48,6 +48,9 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
     /// <summary>False leaves the edge pass out of quality 2 (to measure what it costs).</summary>
     public bool SmoothEdges { get; set; } = true;
 
+    /// <summary>Called with a pass's name as each pass of a frame has been sent; the frame bench times them with it.</summary>
+    public Action<string>? PassSent { get; set; }
+
     public void Render(Engine engine)
     {
         frame++;
@@ -69,9 +72,11 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
         var sunDirection = GlSpace.Direction(light?.Transform.Forward ?? -Vector3.UnitY);
         var frustum = new ViewFrustum(GlSpace.Then(view, projection));
         drawList.Collect(engine.RequireSystem<RenderWorld>().Renderers, eye, sunDirection, frustum);
+        PassSent?.Invoke("draw list");
         var taps = quality == 0 || light is not { Shadows: true } || !drawList.HasCasters ? 0 : quality == 1 ? 1 : SoftShadowTaps;
         var lightViewProjection = Matrix4x4.Identity;
         if (taps > 0) lightViewProjection = DrawShadowMap(sunDirection, quality);
+        PassSent?.Invoke("shadow map");
 
         var smooth = quality >= 2 && SmoothEdges;
         if (smooth) smoother.Begin(width, height);
@@ -82,7 +87,8 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
             program.Set("sunDirection", sunDirection);
             program.Set("sunColor", light == null ? Vector3.Zero : ColorConvert.Rgb(light.Color) * light.Intensity);
             program.Set("ambientColor", ColorConvert.Rgb(light?.AmbientColor ?? NoLightAmbient));
-            program.Set("eyePosition", eye);
+            program.Set("resolution", new Vector2(width, height));
+            program.Set("viewTan", GlSpace.ViewTangents(camera.FieldOfView, (float)width / height));
             program.Set("horizonColor", ColorConvert.Rgb(camera.HorizonColor));
             program.Set("fadeRange", new Vector2(camera.FadeStart, MathF.Max(camera.FadeEnd, camera.FadeStart + 0.01f)));
             program.Set("shadowTaps", taps);
@@ -96,16 +102,21 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
             Rlgl.SetCullFace(CullFront);
             foreach (var batch in drawList.Opaque) DrawLit(batch.Mesh, batch.Material, batch.Instances);
             Rlgl.SetCullFace(CullBack);
+            PassSent?.Invoke("opaque");
             // After the solid world, so only the pixels it left open are shaded as sky.
             sky.Draw(camera, rotation, width, height);
             Rlgl.SetCullFace(CullFront);
+            PassSent?.Invoke("sky");
             DrawTransparent();
             Rlgl.SetCullFace(CullBack);
+            PassSent?.Invoke("transparent");
             particleList.Collect(engine, camera.DrawnPosition, rotation);
             particles.Draw(particleList.Sprites, rotation);
+            PassSent?.Invoke("particles");
         }
 
         if (smooth) smoother.Present();
+        PassSent?.Invoke("edges");
         if (frame % 60 == 0) meshes.Sweep(frame);
     }
 

@@ -49,14 +49,19 @@ internal static class ShaderSources
         uniform mat4 matView;
         uniform mat4 matProjection;
         uniform mat4 lightViewProjection;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
 
-        out vec3 fragWorld;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out vec3 fragLocal;
-        out vec3 fragScale;
-        out vec4 fragLightSpace;
-        out float fragReceive;
+        // A software renderer pays for every value blended across a triangle at every pixel, so the pixels get
+        // few: the face's colour in the shade and what the sun adds to it, the place in the sun's map, and for
+        // the edge lines the point on the box (its size does not change across a face).
+        out vec4 fragShade;
+        out vec3 fragSunlit;
+        out vec3 fragLightSpace;
+        out vec3 fragOnBox;
+        flat out vec3 fragHalfSize;
 
         void main()
         {
@@ -67,15 +72,24 @@ internal static class ShaderSources
             // The instance's own matrix turns the normal, so rotated and mirrored blocks shade right. Its columns
             // are a turn times a scale, so dividing by the squared scales does what the inverse transpose would,
             // without inverting a matrix at every vertex (a software renderer feels that).
-            fragScale = vec3(length(basis[0]), length(basis[1]), length(basis[2]));
-            fragNormal = basis * (vertexNormal / (fragScale * fragScale));
-            fragLocal = vertexPosition;
+            vec3 scale = vec3(length(basis[0]), length(basis[1]), length(basis[2]));
+            vec3 normal = normalize(basis * (vertexNormal / (scale * scale)));
+            fragOnBox = vertexPosition * scale;
+            fragHalfSize = 0.5 * scale;
             // The last extra carries the tint's opacity, raised by 2 when the object receives shadows.
-            fragReceive = extras.a >= 1.5 ? 1.0 : 0.0;
-            fragColor = vertexColor * vec4(extras.rgb, extras.a - 2.0 * fragReceive);
-            fragWorld = world.xyz;
-            fragLightSpace = lightViewProjection * world;
-            gl_Position = matProjection * matView * world;
+            bool receives = extras.a >= 1.5;
+            vec4 base = colDiffuse * vertexColor * vec4(extras.rgb, extras.a - (receives ? 2.0 : 0.0));
+            // The models are flat-shaded, so the light is the same all over a face: it is worked out here, at its
+            // corners. Open sky above lights upward faces a little more than the ground lights downward ones.
+            float facing = dot(normal, -sunDirection);
+            fragShade = vec4(base.rgb * ambientColor * (0.85 + 0.15 * normal.y), base.a);
+            fragSunlit = base.rgb * sunColor * max(facing, 0.0);
+            // The sun's map is an orthographic one, so its place needs no division. Surfaces the sun grazes need
+            // more bias to stay clear of their own shadow; one that receives none is put past the map's far end.
+            vec3 inMap = (lightViewProjection * world).xyz * 0.5 + 0.5;
+            inMap.z -= mix(0.004, 0.0008, clamp(facing, 0.0, 1.0));
+            fragLightSpace = receives ? inMap : vec3(0.5, 0.5, 2.0);
+            gl_Position = matProjection * (matView * world);
         }
         """;
 
@@ -83,21 +97,16 @@ internal static class ShaderSources
         """
         #version 330
 
-        in vec3 fragWorld;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec3 fragLocal;
-        in vec3 fragScale;
-        in vec4 fragLightSpace;
-        in float fragReceive;
+        in vec4 fragShade;
+        in vec3 fragSunlit;
+        in vec3 fragLightSpace;
+        in vec3 fragOnBox;
+        flat in vec3 fragHalfSize;
 
-        uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
-        uniform vec3 eyePosition;
         uniform vec3 horizonColor;
         uniform vec2 fadeRange;
+        uniform vec2 resolution;
+        uniform vec2 viewTan;
         uniform float edgeWidth;
         uniform float edgeDarkening;
         uniform sampler2D shadowMap;
@@ -106,15 +115,12 @@ internal static class ShaderSources
 
         out vec4 finalColor;
 
-        float sunVisibility(vec3 normal)
+        float sunVisibility()
         {
-            if (shadowTaps == 0 || fragReceive < 0.5) return 1.0;
-            vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
+            if (shadowTaps == 0) return 1.0;
+            vec3 p = fragLightSpace;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            // Surfaces the sun grazes need more bias to stay clear of their own shadow.
-            float facing = clamp(dot(normal, -sunDirection), 0.0, 1.0);
-            float bias = mix(0.004, 0.0008, facing);
-            float lit = p.z - bias > texture(shadowMap, p.xy).r ? 0.0 : 1.0;
+            float lit = p.z > texture(shadowMap, p.xy).r ? 0.0 : 1.0;
             if (shadowTaps == 1) return lit;
             // More taps on a disk turned by a different angle at every pixel: the edge softens over a few
             // texels and the texel steps dissolve into a fine grain instead of stairs.
@@ -126,35 +132,34 @@ internal static class ShaderSources
                 float share = float(i) / float(shadowTaps - 1);
                 float spin = float(i) * 2.3999632;
                 vec2 offset = turn * vec2(cos(spin), sin(spin)) * sqrt(share) * reach;
-                lit += p.z - bias > texture(shadowMap, p.xy + offset).r ? 0.0 : 1.0;
+                lit += p.z > texture(shadowMap, p.xy + offset).r ? 0.0 : 1.0;
             }
             return lit / float(shadowTaps);
         }
 
         void main()
         {
-            vec3 normal = normalize(fragNormal);
-            vec4 base = colDiffuse * fragColor;
+            float darken = 1.0;
             if (edgeWidth > 0.0)
             {
                 // Distances to the box's six faces in world units: the least is the face this point is on,
                 // the middle one is the distance to the nearest edge.
-                vec3 d = (0.5 - abs(fragLocal)) * fragScale;
+                vec3 d = fragHalfSize - abs(fragOnBox);
                 float least = min(d.x, min(d.y, d.z));
                 float most = max(d.x, max(d.y, d.z));
                 float edgeDistance = d.x + d.y + d.z - least - most;
                 float blur = fwidth(edgeDistance);
                 float edge = 1.0 - smoothstep(edgeWidth - blur, edgeWidth + blur, edgeDistance);
-                base.rgb *= 1.0 - edgeDarkening * edge;
+                darken = 1.0 - edgeDarkening * edge;
             }
-            float direct = max(dot(normal, -sunDirection), 0.0);
             // Faces turned from the sun are in their own shade: no need to look them up in the map.
-            if (direct > 0.0) direct *= sunVisibility(normal);
-            // Open sky above lights upward faces a little more than the ground lights downward ones.
-            vec3 ambient = ambientColor * (0.85 + 0.15 * normal.y);
-            vec3 color = base.rgb * (ambient + sunColor * direct);
-            float fade = smoothstep(fadeRange.x, fadeRange.y, length(fragWorld - eyePosition));
-            finalColor = vec4(mix(color, horizonColor, fade), base.a);
+            vec3 sun = fragSunlit.r + fragSunlit.g + fragSunlit.b > 0.0 ? fragSunlit * sunVisibility() : vec3(0.0);
+            vec3 color = (fragShade.rgb + sun) * darken;
+            // The distance from the eye, from the pixel's depth along the view and its place in the window.
+            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
+            float distance = length(vec3(ndc * viewTan, 1.0)) / gl_FragCoord.w;
+            float fade = smoothstep(fadeRange.x, fadeRange.y, distance);
+            finalColor = vec4(mix(color, horizonColor, fade), fragShade.a);
         }
         """;
 
@@ -199,14 +204,17 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>A full-window rectangle in raylib's pixels, placed just inside the far plane so nearer surfaces hide it.</summary>
+    /// <summary>The sky's grid in raylib's pixels with its colours, placed just inside the far plane so nearer surfaces hide it.</summary>
     public const string SkyVertex =
         """
         #version 330
         in vec3 vertexPosition;
+        in vec4 vertexColor;
         uniform vec2 resolution;
+        out vec3 fragColor;
         void main()
         {
+            fragColor = vertexColor.rgb;
             vec2 ndc = vec2(vertexPosition.x / resolution.x * 2.0 - 1.0, 1.0 - vertexPosition.y / resolution.y * 2.0);
             gl_Position = vec4(ndc, 0.99999, 1.0);
         }
@@ -215,21 +223,9 @@ internal static class ShaderSources
     public const string SkyFragment =
         """
         #version 330
-        uniform vec2 resolution;
-        uniform vec3 viewForward;
-        uniform vec3 viewRight;
-        uniform vec3 viewUp;
-        uniform vec2 tanHalfFov;
-        uniform vec3 skyColor;
-        uniform vec3 horizonColor;
+        in vec3 fragColor;
         out vec4 finalColor;
-        void main()
-        {
-            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
-            vec3 direction = normalize(viewForward + viewRight * ndc.x * tanHalfFov.x + viewUp * ndc.y * tanHalfFov.y);
-            float height = clamp(direction.y, 0.0, 1.0);
-            finalColor = vec4(mix(horizonColor, skyColor, smoothstep(0.0, 0.55, sqrt(height))), 1.0);
-        }
+        void main() { finalColor = vec4(fragColor, 1.0); }
         """;
 
     /// <summary>Smooths stair-stepped edges in a finished picture by blending along the edge's direction.</summary>

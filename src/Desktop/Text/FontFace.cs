@@ -90,7 +90,10 @@ internal sealed unsafe class FontFace : IDisposable
         return Math.Min(LargestSize, (int)MathF.Round(SmallestLadderSize * MathF.Pow(LadderStep, rung)));
     }
 
-    /// <summary>The atlas to draw <paramref name="pixels"/>-high lettering from; the least recently used one goes when too many are kept.</summary>
+    /// <summary>
+    /// The atlas to draw <paramref name="pixels"/>-high lettering from; the least recently used one goes when too many
+    /// are kept. A size not kept yet is made on another thread while the nearest kept one stands in.
+    /// </summary>
     public Font Atlas(float pixels)
     {
         var size = AtlasSize(pixels);
@@ -100,6 +103,15 @@ internal sealed unsafe class FontFace : IDisposable
             atlases[size] = (kept.Font, uses);
             return kept.Font;
         }
+        if (atlases.Count > 0 && !ahead.TryGetValue(size, out _))
+        {
+            // Making an atlas takes longer than a frame: lettering that grows through the sizes, as a panel's does
+            // when it pops open, is drawn from the nearest one kept while its own is made on another thread.
+            var lazy = new Lazy<Rasterized>(() => RasterizeNow(size));
+            if (ahead.TryAdd(size, lazy)) ThreadPool.QueueUserWorkItem(_ => _ = lazy.Value);
+        }
+        if (atlases.Count > 0 && ahead.TryGetValue(size, out var underWay) && !underWay.IsValueCreated)
+            return atlases.MinBy(a => Math.Abs(a.Key - size)).Value.Font;
         if (atlases.Count >= KeptSizes)
         {
             var oldest = atlases.MinBy(a => a.Value.LastUsed);
@@ -206,8 +218,8 @@ internal sealed unsafe class FontFace : IDisposable
     {
         foreach (var (font, _) in atlases.Values) Raylib.UnloadFont(font);
         atlases.Clear();
-        foreach (var made in ahead.Values)
-            if (made.IsValueCreated) made.Value.Free();
+        // Waits for any atlas still being made, so its memory is let go too.
+        foreach (var made in ahead.Values) made.Value.Free();
         ahead.Clear();
     }
 

@@ -90,11 +90,17 @@ public sealed class Mesh
     // The shared built-in primitives, flat-shaded, centred on the origin.
 
     private const int RoundSlices = 16;
+    private const int CoarseSlices = 10;
 
     /// <summary>A cube of side 1.</summary>
     public static Mesh Box { get; } = BuildBox().Freeze();
     /// <summary>A sphere of diameter 1.</summary>
     public static Mesh Sphere { get; } = Revolve("Sphere", SphereProfile(0.5f, 0f, 10), RoundSlices).Freeze();
+    /// <summary>The sphere with fewer, larger facets, for models seen from afar.</summary>
+    public static Mesh CoarseSphere { get; } = Revolve("Coarse sphere", SphereProfile(0.5f, 0f, 6), CoarseSlices).Freeze();
+    /// <summary>The cylinder with fewer, larger facets, for models seen from afar.</summary>
+    public static Mesh CoarseCylinder { get; } =
+        Revolve("Coarse cylinder", [new(0f, 0.5f), new(0.5f, 0.5f), new(0.5f, -0.5f), new(0f, -0.5f)], CoarseSlices).Freeze();
     /// <summary>A cylinder of diameter 1 and height 1 standing on the y axis.</summary>
     public static Mesh Cylinder { get; } =
         Revolve("Cylinder", [new(0f, 0.5f), new(0.5f, 0.5f), new(0.5f, -0.5f), new(0f, -0.5f)], RoundSlices).Freeze();

@@ -7,6 +7,11 @@ namespace Rubble.Platform;
 public sealed class MeshRenderer : Component
 {
     public Mesh? Mesh { get; set; }
+    /// <summary>
+    /// A lighter mesh of the same shape and size, drawn instead of <see cref="Mesh"/> where the renderer is small
+    /// on screen; null draws <see cref="Mesh"/> at every distance.
+    /// </summary>
+    public Mesh? FarMesh { get; set; }
     /// <summary>Shared with other renderers; see <see cref="Material"/>.</summary>
     public Material? Material { get; set; }
     /// <summary>Multiplies the material's colour for this renderer alone, so neighbours can differ by a shade; components above 1 lighten.</summary>

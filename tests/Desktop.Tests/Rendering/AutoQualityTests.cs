@@ -44,8 +44,8 @@ public class AutoQualityTests
         for (var frame = 0; frame < 300; frame++) auto.Observe(0.1 * budget, budget);
         Assert.Equal(2, quality.Level);
 
-        // Slow frames bring it down again, one step a window (two seconds: 40 frames at 1.5 budgets).
-        for (var frame = 0; frame < 45; frame++) auto.Observe(1.5 * budget, budget);
+        // Slow frames bring it down again, one step at the soonest half a second after the last (10 frames at 1.5 budgets).
+        for (var frame = 0; frame < 10; frame++) auto.Observe(1.5 * budget, budget);
         Assert.Equal(1, quality.Level);
     }
 
@@ -61,7 +61,7 @@ public class AutoQualityTests
         Assert.Equal(2, quality.Level);
 
         // After them, slow frames count again.
-        for (var frame = 0; frame < 60; frame++) auto.Observe(1.5 * budget, budget);
+        for (var frame = 0; frame < 10; frame++) auto.Observe(1.5 * budget, budget);
         Assert.Equal(1, quality.Level);
     }
 }

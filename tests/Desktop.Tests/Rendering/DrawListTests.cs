@@ -182,4 +182,50 @@ public class DrawListTests
         list.Collect(world.Renderers, Vector3.Zero, -Vector3.UnitY, Ahead);
         Assert.NotEqual(standing, list.CasterFingerprint);
     }
+
+    /// <summary>A box and its stand-in for the distance: a renderer draws the light one only where it is small on screen.</summary>
+    public static TheoryData<string, float, float, bool, bool> Distances => new()
+    {
+        // case, distance along z, scale, has a far mesh, far mesh drawn
+        { "a unit box near the eye", 5f, 1f, true, false },
+        { "a unit box just inside the reach", 0.86f * DetailLevel.FarRatio, 1f, true, false },
+        { "a unit box far off", 100f, 1f, true, true },
+        { "a box ten times the size at the same distance", 100f, 10f, true, false },
+        { "a far box with no light copy", 500f, 1f, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Distances))]
+    public void A_renderer_with_a_far_mesh_draws_and_casts_with_it_only_where_it_is_small_on_screen(string @case, float distance, float scale, bool hasFar, bool farDrawn)
+    {
+        var far = Mesh.CoarseSphere;
+        world.AddRenderer(Mesh.Box, stone, new Vector3(0f, 0f, distance), r =>
+        {
+            r.Transform.LocalScale = new Vector3(scale);
+            if (hasFar) r.FarMesh = far;
+        });
+        var list = new DrawList();
+
+        list.Collect(world.Renderers, Vector3.Zero, -Vector3.UnitY);
+
+        var expected = farDrawn ? far : Mesh.Box;
+        Assert.True(expected == Assert.Single(list.Opaque).Mesh, @case);
+        if (distance <= DrawList.ShadowReach) Assert.True(expected == Assert.Single(list.Casters).Mesh, @case);
+    }
+
+    [Fact]
+    public void Batches_come_nearest_first_so_what_stands_in_front_hides_the_pixels_behind_before_they_are_shaded()
+    {
+        world.AddRenderer(Mesh.Sphere, stone, new Vector3(0f, 0f, 40f));
+        world.AddRenderer(Mesh.Box, sandstone, new Vector3(0f, 0f, 25f));
+        world.AddRenderer(Mesh.Box, stone, new Vector3(0f, 0f, 60f));
+        world.AddRenderer(Mesh.Box, stone, new Vector3(1f, 0f, 5f));
+        world.AddRenderer(Mesh.Cylinder, sandstone, new Vector3(0f, 0f, 12f));
+        var list = new DrawList();
+
+        list.Collect(world.Renderers, Vector3.Zero, -Vector3.UnitY);
+
+        // The stone boxes stand nearest and farthest: their batch goes by its nearest.
+        Assert.Equal(["Box Stone", "Cylinder Sandstone", "Box Sandstone", "Sphere Stone"], list.Opaque.Select(b => $"{b.Mesh.Name} {b.Material.Name}"));
+    }
 }

@@ -24,6 +24,8 @@ public class QualityGovernorTests
         { "a slow machine falls to the bottom and stays", 2, [1.2, 1.5, 2.0], 0, 2 },
         { "the top is too slow, the middle holds", 2, [0.5, 0.8, 1.3], 1, 1 },
         { "the middle holds without room to climb", 1, [0.5, 0.8, 1.3], 1, 0 },
+        // The top costs twice the middle: at half the budget the middle has no room for it.
+        { "the middle at half the budget does not try the top", 1, [0.3, 0.5, 1.0], 1, 0 },
         // The bottom leaves room, the middle is too slow: it tries the middle again ever more rarely.
         { "on the edge of the middle", 0, [0.3, 1.1, 1.5], 0, 8 },
     };
@@ -51,6 +53,24 @@ public class QualityGovernorTests
         Assert.True(ups.Count >= 3, $"only {ups.Count} tries in two minutes");
         var gaps = ups.Zip(ups.Skip(1), (a, b) => b - a).ToList();
         Assert.All(gaps.Zip(gaps.Skip(1)), pair => Assert.True(pair.Second > pair.First, $"gaps {string.Join(", ", gaps)}"));
+    }
+
+    public static TheoryData<string, int, double[], int> Stalls => new()
+    {
+        // what, start level, frames repeated in turn (shares of the budget), the level after 10 s
+        { "a lone stall a window passes", 1, [.. Enumerable.Repeat(0.5, 59), 1.5], 1 },
+        { "two missed frames a window step down", 1, [.. Enumerable.Repeat(0.5, 58), 1.5, 1.5], 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Stalls))]
+    public void A_level_that_keeps_missing_frames_is_left_but_a_lone_stall_is_forgiven(string what, int start, double[] pattern, int end)
+    {
+        var governor = new QualityGovernor(start, 2);
+
+        var levels = Play(governor, 30 * 10, (frame, _) => pattern[frame % pattern.Length]);
+
+        Assert.True(end == levels[^1], $"{what}: ended on {levels[^1]}");
     }
 
     public static TheoryData<string, double[]> Flickers => new()
@@ -84,11 +104,12 @@ public class QualityGovernorTests
         var levels = Play(governor, 30 * 20, (frame, _) => frame is >= 60 and < 150 ? 1.3 : 0.3);
 
         Assert.Equal(2, levels[59]);
-        Assert.True(levels[150] < 2, "the collapse did not step the level down");
+        // Two missed frames spend a whole window's allowance, but a level is seen for half a second before it is judged.
+        Assert.True(levels[60 + 12] < 2, "the collapse did not step the level down within half a second");
         Assert.Equal(2, levels[^1]);
-        // Each judgement covers a whole window: no two changes come closer than two seconds (46 frames at 1.3 budgets).
+        // No two changes come closer than half a second (12 frames at 1.3 budgets).
         var changeFrames = levels.Select((level, i) => (level, i)).Where(p => p.i > 0 && p.level != levels[p.i - 1]).Select(p => p.i).ToList();
-        Assert.All(changeFrames.Zip(changeFrames.Skip(1)), p => Assert.True(p.Second - p.First >= 46, $"changes at frames {string.Join(", ", changeFrames)}"));
+        Assert.All(changeFrames.Zip(changeFrames.Skip(1)), p => Assert.True(p.Second - p.First >= 11, $"changes at frames {string.Join(", ", changeFrames)}"));
     }
 
     [Fact]
@@ -96,9 +117,9 @@ public class QualityGovernorTests
     {
         var governor = new QualityGovernor(2, 2);
 
-        // At four times the budget, a two-second window is 15 frames, not 60.
-        var levels = Play(governor, 15, (_, _) => 4.0);
+        // At four times the budget, half a second is 4 frames, not 15.
+        var levels = Play(governor, 4, (_, _) => 4.0);
 
-        Assert.Equal(1, levels[^1]);
+        Assert.Equal([2, 2, 2, 1], levels);
     }
 }

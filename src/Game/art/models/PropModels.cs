@@ -25,11 +25,14 @@ public static class PropModels
         .Build("Keg");
 
     /// <summary>A round tree: a trunk and two tiers of leaves, its foot at the origin.</summary>
-    public static Mesh Tree { get; } = new ModelBuilder()
+    public static Mesh Tree { get; } = TreeParts(new ModelBuilder()).Build("Tree");
+    /// <summary>The light copy of <see cref="Tree"/>, drawn where it is small on screen.</summary>
+    public static Mesh FarTree { get; } = TreeParts(new ModelBuilder(coarse: true)).Build("Tree (far)");
+
+    private static ModelBuilder TreeParts(ModelBuilder builder) => builder
         .Post(new Vector3(0f, 1.2f, 0f), 0.5f, 2.4f, Palette.Bark)
         .Ellipsoid(new Vector3(0f, 3.4f, 0f), new Vector3(3.2f, 2.8f, 3.2f), Palette.Leaves)
-        .Ellipsoid(new Vector3(0.3f, 4.9f, 0.2f), new Vector3(2.1f, 1.9f, 2.1f), Palette.Leaves.Scaled(1.08f))
-        .Build("Tree");
+        .Ellipsoid(new Vector3(0.3f, 4.9f, 0.2f), new Vector3(2.1f, 1.9f, 2.1f), Palette.Leaves.Scaled(1.08f));
 
     /// <summary>A tall pine: a trunk under three stacked cones.</summary>
     public static Mesh Pine { get; } = new ModelBuilder()
@@ -40,10 +43,13 @@ public static class PropModels
         .Build("Pine");
 
     /// <summary>A low grey boulder, its foot at the origin.</summary>
-    public static Mesh Boulder { get; } = new ModelBuilder()
+    public static Mesh Boulder { get; } = BoulderParts(new ModelBuilder()).Build("Boulder");
+    /// <summary>The light copy of <see cref="Boulder"/>, drawn where it is small on screen.</summary>
+    public static Mesh FarBoulder { get; } = BoulderParts(new ModelBuilder(coarse: true)).Build("Boulder (far)");
+
+    private static ModelBuilder BoulderParts(ModelBuilder builder) => builder
         .Ellipsoid(new Vector3(0f, 0.35f, 0f), new Vector3(1.6f, 1f, 1.3f), Palette.Rock)
-        .Ellipsoid(new Vector3(0.5f, 0.25f, 0.3f), new Vector3(0.9f, 0.7f, 0.8f), Palette.Rock.Scaled(0.92f))
-        .Build("Boulder");
+        .Ellipsoid(new Vector3(0.5f, 0.25f, 0.3f), new Vector3(0.9f, 0.7f, 0.8f), Palette.Rock.Scaled(0.92f));
 
     /// <summary>A broad green hill for the distance, its foot at the origin.</summary>
     public static Mesh Hill { get; } = new ModelBuilder()
@@ -51,9 +57,16 @@ public static class PropModels
         .Build("Hill");
 
     /// <summary>A white cloud of a few puffs.</summary>
-    public static Mesh Cloud { get; } = new ModelBuilder()
+    public static Mesh Cloud { get; } = CloudParts(new ModelBuilder()).Build("Cloud");
+    /// <summary>The light copy of <see cref="Cloud"/>, drawn where it is small on screen.</summary>
+    public static Mesh FarCloud { get; } = CloudParts(new ModelBuilder(coarse: true)).Build("Cloud (far)");
+
+    private static ModelBuilder CloudParts(ModelBuilder builder) => builder
         .Ellipsoid(Vector3.Zero, new Vector3(6f, 2.4f, 3.4f), Color.White)
         .Ellipsoid(new Vector3(2.6f, -0.3f, 0.4f), new Vector3(4f, 1.8f, 2.8f), Color.White)
-        .Ellipsoid(new Vector3(-2.8f, -0.4f, -0.2f), new Vector3(3.6f, 1.6f, 2.6f), Color.White)
-        .Build("Cloud");
+        .Ellipsoid(new Vector3(-2.8f, -0.4f, -0.2f), new Vector3(3.6f, 1.6f, 2.6f), Color.White);
+
+    /// <summary>The light copy of a scenery model, or null where the model is light already (the pine's few cones) or seen whole (the hills).</summary>
+    public static Mesh? FarOf(Mesh mesh) =>
+        mesh == Tree ? FarTree : mesh == Boulder ? FarBoulder : mesh == Cloud ? FarCloud : null;
 }

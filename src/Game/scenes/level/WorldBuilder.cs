@@ -84,6 +84,7 @@ internal static class WorldBuilder
         item.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = mesh;
+            r.FarMesh = PropModels.FarOf(mesh);
             r.Material = Scenery;
             // Clouds and far hills would only spread the sun's shadow map over the whole valley.
             r.CastShadows = mesh != PropModels.Cloud && mesh != PropModels.Hill;
