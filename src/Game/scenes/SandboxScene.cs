@@ -6,7 +6,7 @@ namespace Rubble.Game.Scenes;
 /// <summary>
 /// A development scene to look at the world's drawing: grass, sky and sun, a cannon at the player's
 /// viewpoint, a few buildings of 1 x 1 x 1 blocks in the four materials, each block a shade
-/// lighter or darker than its neighbours, and a stand-in display over it all.
+/// lighter or darker than its neighbours, a ragdoll falling across a low wall, and a stand-in display over it all.
 /// </summary>
 public static class SandboxScene
 {
@@ -34,6 +34,7 @@ public static class SandboxScene
         AddBlocks(scene, "BrickHouse", brick, new Vector3(-2f, 1f, 12f), 5, 4, 2, (x, y, _) => y < 3 || x % 2 == 0);
         AddBlocks(scene, "StoneTower", stone, new Vector3(5f, 0f, 8f), 2, 8, 2, (_, _, _) => true);
         AddBlocks(scene, "StoneWall", stone, new Vector3(4f, 0f, 15.5f), 6, 2, 1, (x, y, _) => y == 0 || x % 2 == 0);
+        SandboxRagdoll.Build(scene, stone);
 
         AddModel(scene, "Cannon", SandboxModels.Cannon(), new Vector3(0f, 0f, -11.5f), Quaternion.Identity);
         AddModel(scene, "Tree", SandboxModels.Tree(), new Vector3(-14f, 0f, 16f), Quaternion.Identity);
