@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rubble.Game.Data;
 using Rubble.Game.UI.Map;
+using Rubble.Platform.UI;
 
 namespace Rubble.Game.Tests.Map;
 
@@ -75,6 +76,27 @@ public class SelectionTests
         map.Tap(map.PixelOf(2));
         Assert.False(hint.SceneObject.ActiveSelf);
         Assert.Contains("\"mapLevelTutorialCompleted\":true", map.Fixture.Data.ReadAllText(SaveStore.FileName));
+    }
+
+    [Fact]
+    public void The_hint_steps_out_of_sight_while_the_intro_panel_covers_the_map_and_comes_back_after()
+    {
+        using var map = OpenAtLevelOne();
+        var hint = map.Scene.FindComponents<MapLevelTutorial>(includeInactive: true).Single();
+        var group = hint.SceneObject.GetComponent<CanvasGroup>()!;
+        map.Host.RunFor(0.5f);
+        Assert.Equal(1f, group.Alpha);
+
+        map.Tap(map.PixelOf(1));
+        map.Host.RunFor(0.5f);
+        Assert.True(map.IntroShown);
+        Assert.True(hint.SceneObject.ActiveSelf);
+        Assert.Equal(0f, group.Alpha);
+
+        Assert.True(map.Intro.closeBtn.Press());
+        map.Host.RunFor(0.8f);
+        Assert.False(map.IntroShown);
+        Assert.Equal(1f, group.Alpha);
     }
 
     [Fact]

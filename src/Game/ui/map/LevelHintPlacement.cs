@@ -12,7 +12,9 @@ namespace Rubble.Game.UI.Map;
 /// and its buttons nor the screen's own buttons, and moves it along as the view scrolls. It keeps its
 /// place beside the button while that stays clear, else tries the sides of the button, then every spot
 /// of a grid over the window, nearest the button first; when none is clear it stays where it was. On the
-/// hint's bubble; the fields are set by the map screen's builder. Main thread only.
+/// hint's bubble; the fields are set by the map screen's builder. While a panel covers the map (its taps
+/// are off) the bubble fades away, so it never shows through the panel's shade beside the panel's own
+/// buttons, and fades back when the map is free. Main thread only.
 /// </summary>
 public sealed class LevelHintPlacement : Component
 {
@@ -24,6 +26,9 @@ public sealed class LevelHintPlacement : Component
     /// <summary>The screen's buttons and counters, which the bubble keeps clear of.</summary>
     public List<RectTransform> avoid = [];
 
+    /// <summary>How long the bubble takes to fade out or back in as a panel opens or closes over the map.</summary>
+    public const float FadeSeconds = 0.15f;
+
     /// <summary>Rows and columns of the grid of spots tried when no side of the button is clear.</summary>
     private const int GridSteps = 14;
 
@@ -31,9 +36,30 @@ public sealed class LevelHintPlacement : Component
     /// <summary>Where the bubble stood from the selected button, kept while it stays clear so the bubble scrolls with the board.</summary>
     private (SceneObject Button, Vector2 Offset)? kept;
 
-    protected override void OnStart() => Place();
+    /// <summary>The bubble's group, which fades it.</summary>
+    public required CanvasGroup group;
 
-    protected override void OnLateUpdate() => Place();
+    protected override void OnStart()
+    {
+        group.Alpha = Covered ? 0f : 1f;
+        Place();
+    }
+
+    protected override void OnLateUpdate()
+    {
+        Fade();
+        Place();
+    }
+
+    /// <summary>A panel is over the map: the board's taps are off.</summary>
+    private bool Covered => !mapHandler.enabledClick;
+
+    private void Fade()
+    {
+        var step = Time.UnscaledDelta / FadeSeconds;
+        group.Alpha = Covered ? MathF.Max(0f, group.Alpha - step) : MathF.Min(1f, group.Alpha + step);
+        group.BlocksRaycasts = !Covered;
+    }
 
     private void Place()
     {

@@ -66,6 +66,7 @@ public static class MapScreenBuilder
         {
             mapHandler = mapHandler,
             gameData = gameData,
+            group = hint.SceneObject.AddComponent<CanvasGroup>(),
             avoid = [RectTransform.Of(play.SceneObject), RectTransform.Of(shop.SceneObject), RectTransform.Of(settings.SceneObject),
                 RectTransform.Of(daily.SceneObject), RectTransform.Of(starsText.SceneObject.Parent!), RectTransform.Of(bossesPill)],
         });
