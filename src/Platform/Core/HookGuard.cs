@@ -54,13 +54,5 @@ internal sealed class HookGuard(Engine engine)
         engine.Log.Write($"fault: {what} threw{Environment.NewLine}{e}");
     }
 
-    /// <summary>"Canvas/HUD/FireBtn in 1": the object's names from its root, and its scene.</summary>
-    public static string PathOf(SceneObject o)
-    {
-        var path = o.Name;
-        for (var p = o.Parent; p != null; p = p.Parent) path = p.Name + "/" + path;
-        return $"{path} in {(o.Scene.Name.Length == 0 ? "no scene" : o.Scene.Name)}";
-    }
-
-    private static string PathOf(Component c) => c.IsAttached ? PathOf(c.SceneObject) : "no object";
+    private static string PathOf(Component c) => c.IsAttached ? c.SceneObject.PathInScene : "no object";
 }

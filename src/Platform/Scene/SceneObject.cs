@@ -23,6 +23,17 @@ public sealed class SceneObject
     }
 
     public string Name { get; set; }
+
+    /// <summary>"Canvas/HUD/FireBtn in 1": the object's names from its root, and its scene; for messages that must say which object.</summary>
+    public string PathInScene
+    {
+        get
+        {
+            var path = Name;
+            for (var p = Parent; p != null; p = p.Parent) path = p.Name + "/" + path;
+            return $"{path} in {(Scene.Name.Length == 0 ? "no scene" : Scene.Name)}";
+        }
+    }
     public string Tag { get; set; } = "Untagged";
     public Transform Transform { get; }
     public Scene Scene { get; private set; }

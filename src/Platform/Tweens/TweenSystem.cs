@@ -112,8 +112,8 @@ public sealed class TweenSystem : FrameSystem
         switch (tween.Target)
         {
             case Component c: Engine.Hooks.Report(c, "tween", e); break;
-            case SceneObject o: Engine.Hooks.Report("a tween of " + HookGuard.PathOf(o), e); break;
-            case Transform t: Engine.Hooks.Report("a tween of " + HookGuard.PathOf(t.SceneObject), e); break;
+            case SceneObject o: Engine.Hooks.Report("a tween of " + o.PathInScene, e); break;
+            case Transform t: Engine.Hooks.Report("a tween of " + t.SceneObject.PathInScene, e); break;
             default: Engine.Hooks.Report($"a tween of {tween.Target?.GetType().Name ?? "a value"}", e); break;
         }
     }

@@ -31,16 +31,8 @@ public static class Wiring
             foreach (var component in o.Components)
                 foreach (var field in Owed(component.GetType()))
                     if (field.GetValue(component) == null)
-                        missing.Add($"{component.GetType().Name}.{NameOf(field)} on {PathOf(o)}");
+                        missing.Add($"{component.GetType().Name}.{NameOf(field)} on {o.PathInScene}");
         return missing;
-    }
-
-    /// <summary>"Canvas/HUD/FireBtn in 1": the object's names from its root, and its scene.</summary>
-    public static string PathOf(SceneObject o)
-    {
-        var path = o.Name;
-        for (var p = o.Parent; p != null; p = p.Parent) path = p.Name + "/" + path;
-        return $"{path} in {(o.Scene.Name.Length == 0 ? "no scene" : o.Scene.Name)}";
     }
 
     /// <summary>A field's name as written, a property's for the field behind it ("&lt;Title&gt;k__BackingField" is "Title").</summary>
