@@ -14,7 +14,7 @@ public sealed record ReplayResult(int Level, bool Won, int Stars, int Score, int
 
 /// <summary>
 /// Plays a run description to its end on a headless engine of its own, in the repeatable mode: fixed frames of
-/// the run's length, one solver thread, the run's seed; the player's progress lives in a throwaway folder that
+/// the run's length, the run's seed; the player's progress lives in a throwaway folder that
 /// is removed afterwards. Each call owns its engine: calls on different threads do not meet.
 /// </summary>
 public static class ReplayRunner
@@ -49,7 +49,9 @@ public static class ReplayRunner
     /// </summary>
     public static void Start(Engine engine, GameRun resources, RunDescription run)
     {
-        engine.RequireSystem<PhysicsSystem>().Deterministic = true;
+        var physics = engine.RequireSystem<PhysicsSystem>();
+        physics.Deterministic = true;
+        physics.RepeatableOnWorkers = true;
         // A window steps by whole frames of its target rate: the run's own.
         engine.Time.TargetFrameRate = (int)MathF.Round(1f / run.FrameSeconds);
         AutoplayRunner.Equip(resources.GameData, new PlayerEquipment(run.Cannon, run.Ball), run.Level);

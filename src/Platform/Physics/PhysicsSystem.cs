@@ -40,8 +40,9 @@ public sealed class PhysicsSystem : FrameSystem
     }
 
     /// <summary>
-    /// True: one thread and a repeatable solve order, so the same inputs give the same result (tests,
-    /// the bot, replays). False: the solver spreads over <see cref="WorkerThreads"/>.
+    /// True: a repeatable solve order, so the same inputs give the same result (tests, the bot, replays),
+    /// on one thread unless <see cref="RepeatableOnWorkers"/> says otherwise. False: the fastest solve,
+    /// spread over <see cref="WorkerThreads"/>, whose result may differ from run to run.
     /// </summary>
     public bool Deterministic
     {
@@ -52,6 +53,18 @@ public sealed class PhysicsSystem : FrameSystem
             foreach (var world in running) world.ApplyMode();
         }
     }
+
+    /// <summary>
+    /// Whether the repeatable mode also spreads each step over <see cref="WorkerThreads"/>. Jitter2's
+    /// repeatable solve hands out whole islands and puts contacts in a fixed order, so the result is the same
+    /// on any number of threads and only the speed changes. A lone run (the bot, a replay) gains from it;
+    /// many runs side by side (the balance report, the tests) are faster each on its own thread, since the
+    /// threaded steps of different worlds take turns on the one pool. Off by default.
+    /// </summary>
+    public bool RepeatableOnWorkers { get; set; }
+
+    /// <summary>Whether this frame's steps go through the shared thread pool.</summary>
+    internal bool StepsOnWorkers => !deterministic || RepeatableOnWorkers;
 
     /// <summary>Steps taken since the system started.</summary>
     public long StepCount { get; private set; }
@@ -136,7 +149,7 @@ public sealed class PhysicsSystem : FrameSystem
     /// <summary>
     /// Steps a world with the solver's thread pool, which the whole process shares: its thread count may
     /// change only while no world is stepping on it, so engines on different threads take turns. A world
-    /// in the repeatable mode steps on the calling thread alone and never waits here.
+    /// stepping on one thread (<see cref="StepsOnWorkers"/> false) never waits here.
     /// </summary>
     internal void StepThreaded(Action step)
     {

@@ -84,8 +84,8 @@ public sealed partial class PhysicsWorld : IDisposable
             ApplyQueuedForces();
             stepIndex++;
             ForgetOldPartings();
-            if (system.Deterministic) jitter.Step(StepSeconds, multiThread: false);
-            else system.StepThreaded(threadedStep);
+            if (system.StepsOnWorkers) system.StepThreaded(threadedStep);
+            else jitter.Step(StepSeconds, multiThread: false);
             PullTransforms();
             SettleWakes();
             FindTriggerOverlaps();

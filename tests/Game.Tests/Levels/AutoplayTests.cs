@@ -121,6 +121,20 @@ public class AutoplayTests
     }
 
     [Fact]
+    public void A_play_ends_the_same_with_its_physics_on_the_worker_threads_as_on_one()
+    {
+        // Level 12 has several buildings and characters: islands solved side by side, and triggers and contacts
+        // found on the workers.
+        var options = new AutoplayOptions(12, Seed: 3);
+
+        var workers = AutoplayRunner.Play(ShippedContent.Value, options);
+        var one = AutoplayRunner.Play(ShippedContent.Value, options with { PhysicsOnWorkers = false });
+
+        Assert.Equal(one.Hash, workers.Hash);
+        Assert.Equal(one with { Run = null }, workers with { Run = null });
+    }
+
+    [Fact]
     public void A_play_in_a_named_folder_keeps_one_start_and_one_end_line_of_analytics()
     {
         var folder = Path.Combine(Path.GetTempPath(), "rubble-autoplay-test-" + Guid.NewGuid().ToString("N"));

@@ -59,25 +59,33 @@ public class SteppingTests
         Assert.InRange(body.Velocity.X, 10f * MathF.Exp(-1f) * 0.98f, 10f * MathF.Exp(-1f) * 1.02f);
     }
 
+    /// <summary>A wall of blocks and two towers beside it, struck by a heavy ball: one island that grows, and others apart.</summary>
+    private static Vector3[] StruckWall(bool onWorkers = false)
+    {
+        var host = PhysicsScenes.Host();
+        host.Physics().RepeatableOnWorkers = onWorkers;
+        host.Ground();
+        var blocks = new List<SceneObject>();
+        for (var x = 0; x < 4; x++)
+            for (var y = 0; y < 5; y++)
+                blocks.Add(host.Block(new Vector3(x * 1.01f, 0.5f + y, 0)));
+        blocks.AddRange(host.Tower(6, x: -4f));
+        blocks.AddRange(host.Tower(6, x: 8f));
+        var ball = host.Ball(new Vector3(1.5f, 2f, -6f), mass: 10f);
+        ball.Body().Velocity = new Vector3(0, 2, 30);
+        host.RunFor(4f);
+        return blocks.Select(b => b.Transform.Position).Append(ball.Transform.Position).ToArray();
+    }
+
     [Fact]
     public void The_same_scene_run_twice_in_the_repeatable_mode_ends_the_same()
     {
-        static Vector3[] Run()
-        {
-            var host = PhysicsScenes.Host();
-            host.Ground();
-            var blocks = new List<SceneObject>();
-            for (var x = 0; x < 4; x++)
-                for (var y = 0; y < 5; y++)
-                    blocks.Add(host.Block(new Vector3(x * 1.01f, 0.5f + y, 0)));
-            var ball = host.Ball(new Vector3(1.5f, 2f, -6f), mass: 10f);
-            ball.Body().Velocity = new Vector3(0, 2, 30);
-            host.RunFor(4f);
-            return blocks.Select(b => b.Transform.Position).Append(ball.Transform.Position).ToArray();
-        }
-
-        var first = Run();
-        Assert.Equal(first, Run());
+        var first = StruckWall();
+        Assert.Equal(first, StruckWall());
         Assert.Contains(first, p => p.Z > 1f);
     }
+
+    [Fact]
+    public void The_repeatable_mode_ends_the_same_on_the_worker_threads_as_on_one() =>
+        Assert.Equal(StruckWall(), StruckWall(onWorkers: true));
 }

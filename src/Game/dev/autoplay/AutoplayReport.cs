@@ -26,8 +26,10 @@ public static class AutoplayReport
     {
         var results = new AutoplayResult[plays.Count];
         var order = Partitioner.Create(Enumerable.Range(0, plays.Count), EnumerablePartitionerOptions.NoBuffering);
-        Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = parallelism ?? Environment.ProcessorCount },
-            i => results[i] = AutoplayRunner.Play(content, plays[i]));
+        var side = parallelism ?? Environment.ProcessorCount;
+        // With the plays spread over the cores, each play's physics keeps to its own thread.
+        Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = side },
+            i => results[i] = AutoplayRunner.Play(content, side > 1 ? plays[i] with { PhysicsOnWorkers = false } : plays[i]));
         return results;
     }
 

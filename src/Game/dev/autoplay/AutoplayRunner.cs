@@ -28,6 +28,12 @@ public sealed record AutoplayOptions(int Level, int? Cannon = null, int? Ball = 
     public float MostSimSeconds { get; init; } = 600f;
     /// <summary>Frames after which the run is given up even if game time stood still (a screen holding the level paused).</summary>
     public int MostFrames { get; init; } = 60_000;
+
+    /// <summary>
+    /// Whether the run's repeatable physics spreads over the worker threads: the result is the same either
+    /// way, a lone run is faster with them, and runs side by side are faster each on one thread.
+    /// </summary>
+    public bool PhysicsOnWorkers { get; init; } = true;
 }
 
 /// <summary>How a bot's play of a level ended, and what became of the save its end wrote.</summary>
@@ -67,7 +73,7 @@ public sealed record AutoplayResult(int Level, bool Won, int Stars, int Score, i
 /// <summary>
 /// Plays one level with <see cref="AutoplayBot"/> (as the options' <see cref="AutoplayOptions.Bot"/> plays) on a headless engine of its own, through the real level
 /// scene and game code, frame after frame as fast as the machine goes, with the physics in its repeatable
-/// single-threaded mode. The player's progress lives in a throwaway folder unless a folder is named.
+/// mode. The player's progress lives in a throwaway folder unless a folder is named.
 /// An out-of-balls offer is declined. Each call owns its engine: calls on different threads do not meet.
 /// </summary>
 public static class AutoplayRunner
@@ -100,7 +106,9 @@ public static class AutoplayRunner
             if (!throwaway) services = services with { Clock = new SystemClock() };
             var host = new HeadlessHost(services);
             var engine = host.Engine;
-            engine.RequireSystem<PhysicsSystem>().Deterministic = true;
+            var physics = engine.RequireSystem<PhysicsSystem>();
+            physics.Deterministic = true;
+            physics.RepeatableOnWorkers = options.PhysicsOnWorkers;
             var resources = GameScenes.Register(engine, content, options.Adverts);
             Equip(resources.GameData, equipment, level.id);
             resources.Runs.NextSeed = options.Seed;

@@ -42,7 +42,9 @@ public static class MonkeyRunner
             var host = new HeadlessHost(services);
             var engine = host.Engine;
             engine.Log.AddSink(log);
-            engine.RequireSystem<PhysicsSystem>().Deterministic = true;
+            var physics = engine.RequireSystem<PhysicsSystem>();
+            physics.Deterministic = true;
+            physics.RepeatableOnWorkers = true;
             prepare?.Invoke(engine);
             var resources = GameScenes.Register(engine, content, options.Adverts);
             engine.Scenes.LoadScene(0);
