@@ -122,10 +122,10 @@ public sealed class PhysicsSystem : FrameSystem
         StepSecondsLastFrame = Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 
-    /// <summary>The bodies of a scene just built take their places now, while it loads, so its first frame does not pay for them.</summary>
+    /// <summary>The bodies of a scene just built take their places now, while it loads, so its first frames do not pay for them.</summary>
     protected internal override void OnSceneLoaded(Scene scene)
     {
-        if (worlds.TryGetValue(scene, out var world)) world.Flush();
+        if (worlds.TryGetValue(scene, out var world)) world.SettleLoaded();
     }
 
     protected internal override void OnSceneUnloading(Scene scene)

@@ -1,4 +1,5 @@
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -58,6 +59,24 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>Rigid bodies awake now: the ones the solver works on.</summary>
     public int AwakeBodyCount => IsDisposed ? 0 : CountAwake();
+
+    /// <summary>Pairs of shapes whose boxes overlap, which each step's narrow phase walks through: a measure of its work.</summary>
+    public int CandidatePairs => IsDisposed ? 0 : jitter.DynamicTree.HashSetInfo.Count;
+
+    /// <summary>
+    /// Takes the new bodies' places and then forgets the pairs of shapes that are both asleep. Jitter2 lists
+    /// every pair whose boxes overlap as shapes join its tree, asleep or not, and drops the sleeping pairs a
+    /// <see cref="DynamicTree.PruningFraction"/>th of the list per step: a level built asleep would have the
+    /// narrow phase of its first two and a half seconds walk thousands of pairs that cannot touch. Sweeping
+    /// the whole list once, while the level loads, costs a couple of milliseconds. A pair wakes up again as
+    /// soon as one of its bodies does.
+    /// </summary>
+    internal void SettleLoaded()
+    {
+        Flush();
+        if (IsDisposed) return;
+        for (var part = 0; part < DynamicTree.PruningFraction; part++) jitter.DynamicTree.Update(multiThread: false, dt: 0f);
+    }
 
     /// <summary>The deterministic mode of the system changed: solve in a repeatable order, or fast.</summary>
     internal void ApplyMode() => jitter.SolveMode = system.Deterministic ? SolveMode.Deterministic : SolveMode.Regular;

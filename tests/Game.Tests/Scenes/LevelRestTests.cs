@@ -33,4 +33,21 @@ public class LevelRestTests
         Assert.Equal(start, blocks.Select(b => b.Transform.Position));
         Assert.All(characters, c => Assert.True(c.alive));
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(60)]
+    public void A_level_built_asleep_hands_its_first_steps_no_pairs_of_sleeping_blocks(int id)
+    {
+        var host = new HeadlessHost();
+        host.Engine.RequireSystem<PhysicsSystem>().Deterministic = true;
+        GameScenes.Register(host.Engine, ShippedContent.Value);
+        host.Engine.Scenes.LoadScene(LevelScene.NameOf(id));
+        var scene = host.Engine.Scenes.Active;
+        var blocks = scene.FindComponents<BlockController>().Count;
+
+        // Each block touches its neighbours and the ground: listed, they would make several pairs a block.
+        Assert.True(blocks > 20);
+        Assert.True(scene.Physics.CandidatePairs < blocks / 2, $"{scene.Physics.CandidatePairs} pairs for {blocks} sleeping blocks");
+    }
 }
