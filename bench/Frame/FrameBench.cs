@@ -10,7 +10,7 @@ namespace Rubble.Bench;
 /// first-time costs of the process:
 /// level.first_step_ratio       the physics of a level's first frame / the median physics frame of its first 15 s idle;
 /// level.idle_characters_ratio  the physics of 15 s idle with the level's characters / with them removed, frames interleaved;
-/// level.sim_speed              the autoplay bot's run of the level: simulated seconds / wall seconds;
+/// level.sim_speed              the autoplay bot's run of the level: simulated seconds / wall seconds, the median of three runs;
 /// alloc.bytes_per_frame        bytes allocated a frame (every thread) in the level's collapse after its first frames;
 /// physics.thread_scaling, physics.overhead_ratio, physics.sleep_ratio  as the physics suite measures them;
 /// startup.window_vs_raylib     process start to the game's first frame / to a bare raylib window's (see <see cref="StartupBench"/>).
@@ -30,7 +30,7 @@ public static class FrameBench
 
         Print("level.first_step_ratio", Median(FirstStepRatio));
         Print("level.idle_characters_ratio", Median(IdleCharactersRatio));
-        Print("level.sim_speed", SimSpeed());
+        Print("level.sim_speed", MedianOf([SimSpeed(), SimSpeed(), SimSpeed()]));
         Print("alloc.bytes_per_frame", Median(CollapseBytesPerFrame));
         Print("physics.thread_scaling", PhysicsBench.ThreadScaling());
         Print("physics.overhead_ratio", PhysicsBench.OverheadRatio(600));
@@ -87,7 +87,7 @@ public static class FrameBench
         return bytes;
     }
 
-    /// <summary>Simulated over wall seconds of one bot run of the level, in the repeatable mode the bot's reports use.</summary>
+    /// <summary>Simulated over wall seconds of one bot run of the level, as `--autoplay` plays it: the repeatable mode, spread over the worker threads.</summary>
     private static double SimSpeed()
     {
         var watch = Stopwatch.StartNew();

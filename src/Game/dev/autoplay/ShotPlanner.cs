@@ -22,8 +22,6 @@ public sealed class ShotPlanner
     private const float HighestPitch = 28f;
     private const float FlightStep = 0.02f;
     private const float LongestFlight = 4f;
-    /// <summary>A block standing on a pushed one is likely to come down with it, but not certain to.</summary>
-    private const float StandingOnShare = 0.5f;
 
     private readonly Scene scene;
     private readonly Transform rig;
@@ -51,8 +49,8 @@ public sealed class ShotPlanner
     /// <summary>A shot at every target in reach (each moved as in <see cref="Best"/>), in the order the targets were found.</summary>
     public List<PlannedShot> Shots(CannonData cannon, BallData ball, bool superShot, Random random, float jitter, float jitterPerUnit)
     {
-        var counted = scene.FindComponents<BlockController>().Where(b => b.countable).ToList();
-        var targets = counted.Select(b => b.Transform.Position)
+        var counted = CountedBlocks.Of(scene.FindComponents<BlockController>().Where(b => b.countable).ToList());
+        var targets = counted.Positions
             .Concat(scene.FindComponents<BombBehaviour>().Where(b => !b.exploded).Select(b => b.Transform.Position))
             .Concat(scene.FindComponents<Explosive>().Where(e => !e.exploded).Select(e => e.Transform.Position));
         var shots = new List<PlannedShot>();
@@ -101,7 +99,7 @@ public sealed class ShotPlanner
         Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -pitchDegrees * MathF.PI / 180f);
 
     /// <summary>What the arc brings down: the push of what it first strikes that ends the ball's part, and of the kegs it passes on the way.</summary>
-    private float Follow(Trajectory flight, List<BlockController> counted, BallData ball, bool superShot)
+    private float Follow(Trajectory flight, CountedBlocks counted, BallData ball, bool superShot)
     {
         var physics = scene.Physics;
         var value = 0f;
@@ -117,9 +115,9 @@ public sealed class ShotPlanner
                 var other = hit.SceneObject;
                 if (other.CompareTag("Water")) return value;
                 if (other.GetComponentInParent<BombBehaviour>() is { exploded: false } bomb)
-                    return value + Pushed(bomb.Transform.Position, bomb.explosionRadius, counted, _ => true);
+                    return value + counted.Pushed(bomb.Transform.Position, bomb.explosionRadius);
                 if (other.GetComponentInParent<Explosive>() is { exploded: false } keg && hit.Collider.IsTrigger)
-                    value += Pushed(hit.Point, keg.explosionRadius, counted, _ => true);
+                    value += counted.Pushed(hit.Point, keg.explosionRadius);
                 if (!hit.Collider.IsTrigger)
                 {
                     if (other.CompareTag("Block")) return value + BlockStrike(hit.Point, BlockType.MaterialOf(other), counted, ball, superShot);
@@ -137,33 +135,10 @@ public sealed class ShotPlanner
         return value;
     }
 
-    private float BlockStrike(Vector3 point, BlockEnum material, List<BlockController> counted, BallData ball, bool superShot)
+    private static float BlockStrike(Vector3 point, BlockEnum material, CountedBlocks counted, BallData ball, bool superShot)
     {
         if (material > ball.canBreak) return 0f;
         var reach = 3f + ball.GetAdditionalExplosionRadius(material);
-        return Pushed(point, reach, counted, b => BlockType.MaterialOf(b.SceneObject) <= ball.canBreak, superShot ? 1.4f : 1f);
-    }
-
-    /// <summary>The counted blocks a push of <paramref name="reach"/> at <paramref name="centre"/> moves, nearer ones more, and half of those standing on them.</summary>
-    private static float Pushed(Vector3 centre, float reach, List<BlockController> counted, Func<BlockController, bool> moves, float falloffWidening = 1f)
-    {
-        var value = 0f;
-        var pushed = new List<Vector3>();
-        foreach (var block in counted)
-        {
-            var position = block.Transform.Position;
-            var distance = Vector3.Distance(position, centre);
-            if (distance > reach || !moves(block)) continue;
-            value += 1f - distance / (reach * falloffWidening);
-            pushed.Add(position);
-        }
-        foreach (var block in counted)
-        {
-            var position = block.Transform.Position;
-            if (Vector3.Distance(position, centre) <= reach) continue;
-            if (pushed.Any(p => position.Y > p.Y + 0.1f && MathF.Abs(position.X - p.X) < 0.6f && MathF.Abs(position.Z - p.Z) < 0.6f))
-                value += StandingOnShare;
-        }
-        return value;
+        return counted.Pushed(point, reach, ball.canBreak, superShot ? 1.4f : 1f);
     }
 }
