@@ -42,7 +42,7 @@ public static class RenderBench
         engine.Scenes.LoadScene("Bench");
         engine.Time.VSync = false;
         engine.Time.TargetFrameRate = 0;
-        window.ApplyTiming(engine.Time);
+        window.ApplyTiming(engine.Time, engine.Pacing);
         window.Screen.Refresh();
         engine.Step(1f / 30f);
 

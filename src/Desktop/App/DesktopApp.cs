@@ -145,20 +145,21 @@ internal static class DesktopApp
         StartupTrace.Mark("engine");
 
         using var renderer = new FramePainter(font);
-        var quality = new AutoQuality(engine.Quality, GlRendererName.Read(), log);
+        var quality = new AutoQuality(engine.Quality, GlRendererName.Read(), log, engine.Pacing);
         if (engine.Quality.Automatic) log($"graphics: automatic quality; {quality.Reason}");
         StartupTrace.Mark("painter");
         var clock = Stopwatch.StartNew();
         var previous = clock.Elapsed;
         double? firstFrame = null;
-        for (var frames = 0; !stop.Requested && !engine.QuitRequested && !window.CloseRequested && !(options.Frames is { } limit && frames >= limit); frames++)
+        var stepped = 0;
+        for (var frames = 0; !stop.Requested && !engine.QuitRequested && !window.CloseRequested && !(options.Frames is { } limit && stepped >= limit); frames++)
         {
             quality.BeginFrame();
-            window.ApplyTiming(engine.Time);
+            window.ApplyTiming(engine.Time, engine.Pacing);
             window.Screen.Refresh();
             window.ReportPause(engine);
             var now = clock.Elapsed;
-            engine.Step(FrameLength(engine.Time, (float)(now - previous).TotalSeconds));
+            stepped += StepGame(engine, (float)(now - previous).TotalSeconds, options.Frames - stepped);
             previous = now;
             if (frames == 0) StartupTrace.Mark("step");
             Raylib.BeginDrawing();
@@ -207,8 +208,25 @@ internal static class DesktopApp
     }
 
     /// <summary>
-    /// Each frame moves the game on by one whole frame of the target rate, whatever the clock measured, so a
-    /// level played in the window replays exactly; without a target rate, by the time measured.
+    /// Runs the game's frames one drawn frame stands for (one, or more while the automatic rate draws one in several, but
+    /// no more than <paramref name="framesLeft"/>); returns how many ran. Each reads the window's events of its own, so a
+    /// click or a key is seen once: raylib reads them as a frame is presented, and a frame that is not presented reads them itself.
+    /// </summary>
+    private static int StepGame(Engine engine, float measured, int? framesLeft)
+    {
+        var frames = engine.Time.TargetFrameRate > 0 ? engine.Pacing.FramesPerDrawing : 1;
+        if (framesLeft is { } left) frames = Math.Min(frames, left);
+        for (var frame = 0; frame < frames && !engine.QuitRequested; frame++)
+        {
+            if (frame > 0) Raylib.PollInputEvents();
+            engine.Step(FrameLength(engine.Time, measured));
+        }
+        return frames;
+    }
+
+    /// <summary>
+    /// Each frame moves the game on by one whole frame of the target rate, whatever the clock measured and however many
+    /// frames are drawn, so a level played in the window replays exactly; without a target rate, by the time measured.
     /// </summary>
     private static float FrameLength(GameTime time, float measured) => time.TargetFrameRate > 0 ? 1f / time.TargetFrameRate : measured;
 

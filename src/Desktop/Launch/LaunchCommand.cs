@@ -29,7 +29,7 @@ internal sealed class LaunchCommand
         $"window size (default {LaunchOptions.DefaultWidth}x{LaunchOptions.DefaultHeight}); with --headless, the size the game lays out for",
         WindowSize, text => $"--windowed needs a size such as 1280x720, each side from {LaunchOptionsParser.MinSide} to {LaunchOptionsParser.MaxSide} pixels, not '{text}'");
     private readonly Option<bool> fullscreen = Flag("--fullscreen", "fill the screen (F11 or Alt+Enter switches while playing)");
-    private readonly Option<int?> frameRate = Number("--fps", "N", $"run at N frames a second (1 to {LaunchOptionsParser.MaxFrameRate}), over the frame-rate setting",
+    private readonly Option<int?> frameRate = Number("--fps", "N", $"run at N frames a second (1 to {LaunchOptionsParser.MaxFrameRate}), all drawn, over the frame-rate setting",
         1, LaunchOptionsParser.MaxFrameRate, text => $"--fps needs a whole number of frames a second from 1 to {LaunchOptionsParser.MaxFrameRate}, not '{text}'");
     private readonly Option<bool> dev = Flag("--dev", $"add the development panel to the map: {DevelopmentTools.PanelKey} opens it");
     private readonly Option<bool> headless = Flag("--headless", "run without a window or sound, as fast as possible");

@@ -9,7 +9,9 @@ namespace Rubble.Desktop;
 /// it the level steps up (the level above may cost twice as much on a software renderer). Each step
 /// starts a new window, and a level that was left for being too slow is tried again only after a calm
 /// twice as long as the last time (up to <see cref="LongestWait"/>), so a machine on the edge of a level
-/// settles instead of switching back and forth. Pure: it sees only the times it is given.
+/// settles instead of switching back and forth. The levels are the rungs <see cref="AutoQuality"/> climbs (the
+/// drawing levels, and half the frame rate below the lowest while the rate is automatic too): each rung may cost
+/// up to twice the share of the budget the one below it does. Pure: it sees only the times it is given.
 /// </summary>
 internal sealed class QualityGovernor(int startLevel, int highestLevel)
 {

@@ -93,12 +93,13 @@ internal sealed class GameWindow : IDisposable
         Raylib.UnloadImage(icon);
     }
 
-    /// <summary>Follows the engine's target frame rate and vertical sync; both may change at run time.</summary>
-    public void ApplyTiming(GameTime time)
+    /// <summary>Follows the frames a second drawn (the engine's target rate, or a part of it while the automatic rate holds back) and vertical sync; both may change at run time.</summary>
+    public void ApplyTiming(GameTime time, FramePacing pacing)
     {
-        if (time.TargetFrameRate != appliedFrameRate)
+        var drawn = pacing.DrawnFrameRate(time.TargetFrameRate);
+        if (drawn != appliedFrameRate)
         {
-            appliedFrameRate = time.TargetFrameRate;
+            appliedFrameRate = drawn;
             Raylib.SetTargetFPS(Math.Max(0, appliedFrameRate));
         }
         if (time.VSync != appliedVSync)

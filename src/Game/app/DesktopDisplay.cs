@@ -6,7 +6,7 @@ namespace Rubble.Game.App;
 
 /// <summary>
 /// The desktop settings of the run: reads them when registered, puts the saved fullscreen choice on the
-/// display and the saved controls on the engine's bindings (stored again at every change), applies the frame-rate cap (a cap from the command line wins over the saved one),
+/// display and the saved controls on the engine's bindings (stored again at every change), applies the frame rate (automatic until the player picks a cap; a cap from the command line wins over both),
 /// toggles fullscreen on F11 or Alt+Enter in every scene, and holds the player's aiming aids as saved.
 /// Every change is saved at once.
 /// Registered once per engine; main thread only.
@@ -47,7 +47,14 @@ public sealed class DesktopDisplay : FrameSystem
     /// <summary>The frames a second the game runs at now.</summary>
     public int FramesPerSecond => Engine.Services.FrameRateCap ?? settings.FramesPerSecond(Engine.Display.RefreshRate);
 
-    public void ApplyFrameRate() => Engine.Time.TargetFrameRate = FramesPerSecond;
+    /// <summary>Neither the player nor the command line chose a rate: the window may draw fewer frames than the game runs while the machine cannot draw them all.</summary>
+    public bool AutomaticFrameRate => Engine.Services.FrameRateCap == null && settings.autoFrameRate;
+
+    public void ApplyFrameRate()
+    {
+        Engine.Time.TargetFrameRate = FramesPerSecond;
+        Engine.Pacing.Automatic = AutomaticFrameRate;
+    }
 
     public void SetFullscreen(bool fullscreen)
     {
@@ -58,10 +65,10 @@ public sealed class DesktopDisplay : FrameSystem
 
     public void ToggleFullscreen() => SetFullscreen(!Engine.Display.IsFullscreen);
 
-    /// <summary>Steps to the next frame-rate cap, applies and saves it.</summary>
+    /// <summary>Steps to the next frame-rate choice (the automatic one, then each cap), applies and saves it.</summary>
     public void NextFrameRate()
     {
-        settings.frameRate = settings.NextFrameRate();
+        settings.NextFrameRate();
         settings.Write(Engine.Data, Engine.Log);
         ApplyFrameRate();
     }

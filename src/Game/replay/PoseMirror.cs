@@ -5,7 +5,8 @@ namespace Rubble.Game.Replay;
 
 /// <summary>
 /// Shows in a visible scene what another engine draws: one stand-in per mesh renderer of that engine, under
-/// one root, wearing its mesh, material and tint, placed between the last two poses captured. Stand-ins of
+/// one root, wearing its mesh, material and tint, placed between the last two poses captured (each where that
+/// engine draws it, as the window would). Stand-ins of
 /// renderers that stopped drawing are hidden. The root goes with <see cref="Dispose"/>. Main thread only.
 /// </summary>
 public sealed class PoseMirror : IDisposable
@@ -42,7 +43,9 @@ public sealed class PoseMirror : IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var original = renderers[i];
-            var world = original.Transform.WorldMatrix;
+            // Where the other engine draws it, between its last two physics steps: the steps do not fall on every
+            // frame, and its transforms would stand still a frame in six at 60 frames a second (for seconds in slow motion).
+            var world = original.DrawnMatrix;
             if (!standIns.TryGetValue(original, out var standIn))
             {
                 standIn = new StandIn(root.AddChild(original.SceneObject.Name).AddComponent(new MeshRenderer()));

@@ -62,6 +62,8 @@ public sealed class Engine
     public DataDirectory Data { get; }
     public DevLog Log { get; } = new();
     public QualitySettings Quality { get; } = new();
+    /// <summary>Which of the game's frames the window draws; the game's frames themselves do not change with it.</summary>
+    public FramePacing Pacing { get; } = new();
     public IScreen Screen => Services.Screen;
     public IDeviceClock Clock => Services.Clock;
     public IUrlOpener Urls => Services.Urls;

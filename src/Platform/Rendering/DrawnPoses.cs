@@ -4,7 +4,7 @@ namespace Rubble.Platform;
 
 /// <summary>
 /// Where the renderer draws each object: at its transform, except that what rides on a dynamic rigid body
-/// the last physics step moved is drawn between where that step began and where it ended, as far as the
+/// the last physics step moved (its own parts, and kinematic bodies carried on it) is drawn between where that step began and where it ended, as far as the
 /// frame's time reaches into the next step. Physics keeps its fixed step, so at a frame rate that is not a
 /// whole number of steps (60 frames a second over 0.02 s steps) a drawn transform would stand still one frame
 /// in six and jump the next; drawn this way it moves evenly. Only drawing reads these poses: the simulation
@@ -43,6 +43,8 @@ public sealed class DrawnPoses : FrameSystem
         foreach (var world in physics.Worlds)
         foreach (var rb in world.Bodies)
         {
+            // A kinematic body is where code puts its object each frame; it is drawn carried by whatever body it rides on.
+            if (rb.IsKinematic) continue;
             var pose = world.DrawnPose(rb, fraction);
             anyMoving |= pose != null;
             carriers[rb.Transform] = pose is { } drawn ? Between(rb, drawn.Position, drawn.Rotation) : null;

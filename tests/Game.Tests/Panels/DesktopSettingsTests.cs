@@ -68,27 +68,53 @@ public class DesktopSettingsTests
     }
 
     [Fact]
-    public void The_frame_rate_button_steps_from_the_default_60_through_the_displays_rate_and_30_applying_and_saving_each()
+    public void The_frame_rate_button_steps_from_the_automatic_60_through_30_60_and_the_displays_rate_applying_and_saving_each()
     {
         var (map, display) = Map();
         using var _ = map;
         ((HeadlessDisplay)map.Engine.Display).RefreshRate = 144;
+        // As the start-up does.
+        display.ApplyFrameRate();
         var group = OpenSettings(map);
-        Assert.Equal("60 FPS", group.frameRateTxt.Value);
+        Assert.Equal(("AUTO (60)", 60, true), (group.frameRateTxt.Value, map.Engine.Time.TargetFrameRate, map.Engine.Pacing.Automatic));
 
-        var seen = new List<(string, int, int)>();
-        for (var i = 0; i < 3; i++)
+        var seen = new List<(string, int, bool, int, bool)>();
+        for (var i = 0; i < 4; i++)
         {
             Tap(map, group.frameRateBtn);
-            seen.Add((group.frameRateTxt.Value, map.Engine.Time.TargetFrameRate, DesktopSettings.Read(map.Engine.Data, map.Engine.Log).FramesPerSecond(144)));
+            var saved = DesktopSettings.Read(map.Engine.Data, map.Engine.Log);
+            seen.Add((group.frameRateTxt.Value, map.Engine.Time.TargetFrameRate, map.Engine.Pacing.Automatic, saved.FramesPerSecond(144), saved.autoFrameRate));
         }
 
-        Assert.Equal([("DISPLAY (144)", 144, 144), ("30 FPS", 30, 30), ("60 FPS", 60, 60)], seen);
+        Assert.Equal([("30 FPS", 30, false, 30, false), ("60 FPS", 60, false, 60, false), ("DISPLAY (144)", 144, false, 144, false), ("AUTO (60)", 60, true, 60, true)], seen);
         Assert.Equal(60, display.FramesPerSecond);
     }
 
     [Fact]
-    public void A_frame_rate_from_the_command_line_wins_over_the_saved_one()
+    public void While_the_automatic_rate_draws_half_the_frames_the_panel_says_so_and_follows_it_back()
+    {
+        var (map, display) = Map();
+        using var _ = map;
+        display.ApplyFrameRate();
+        var group = OpenSettings(map);
+
+        // The window falls back while the panel is open, then comes up again.
+        map.Engine.Pacing.FramesPerDrawing = 2;
+        map.Host.Step();
+        Assert.Equal("AUTO (30)", group.frameRateTxt.Value);
+        map.Engine.Pacing.FramesPerDrawing = 1;
+        map.Host.Step();
+        Assert.Equal("AUTO (60)", group.frameRateTxt.Value);
+
+        // A rate the player picks is drawn whole, whatever the window last did.
+        map.Engine.Pacing.FramesPerDrawing = 2;
+        Tap(map, group.frameRateBtn);
+        map.Host.Step();
+        Assert.Equal(("30 FPS", 1), (group.frameRateTxt.Value, map.Engine.Pacing.FramesPerDrawing));
+    }
+
+    [Fact]
+    public void A_frame_rate_from_the_command_line_wins_over_the_saved_one_and_the_automatic_one()
     {
         using var folder = new TempFolder();
         var data = new DataDirectory(folder.Path);
@@ -98,7 +124,32 @@ public class DesktopSettingsTests
         var display = DesktopDisplay.Register(host.Engine);
         display.ApplyFrameRate();
 
-        Assert.Equal(90, host.Engine.Time.TargetFrameRate);
+        Assert.Equal((90, false), (host.Engine.Time.TargetFrameRate, host.Engine.Pacing.Automatic));
+    }
+
+    public static TheoryData<string, bool, int> StoredRates => new()
+    {
+        // the stored settings, whether the rate is automatic, the frames a second the game runs at (display at 144)
+        { "{\"fullscreen\":false,\"frameRate\":60}", true, 60 },
+        { "{\"fullscreen\":false,\"frameRate\":30}", false, 30 },
+        { "{\"fullscreen\":false,\"frameRate\":0}", false, 144 },
+        { "{\"fullscreen\":false,\"frameRate\":60,\"autoFrameRate\":false}", false, 60 },
+        { "{\"fullscreen\":false,\"frameRate\":60,\"autoFrameRate\":true}", true, 60 },
+    };
+
+    /// <summary>A file from before the automatic rate holds 60 for a player who never chose: that one gets the automatic rate, a chosen cap stays chosen.</summary>
+    [Theory]
+    [MemberData(nameof(StoredRates))]
+    public void The_saved_rate_gives_the_automatic_rate_only_where_the_player_never_chose_one(string text, bool automatic, int framesPerSecond)
+    {
+        using var folder = new TempFolder();
+        var data = new DataDirectory(folder.Path);
+        Assert.Null(data.WriteAllText(DesktopSettings.FileName, text));
+        var host = new HeadlessHost(new EngineServices { Data = data, Display = new HeadlessDisplay(144) });
+
+        DesktopDisplay.Register(host.Engine).ApplyFrameRate();
+
+        Assert.Equal((automatic, framesPerSecond), (host.Engine.Pacing.Automatic, host.Engine.Time.TargetFrameRate));
     }
 
     [Theory]

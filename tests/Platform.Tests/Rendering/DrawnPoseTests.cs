@@ -47,6 +47,34 @@ public class DrawnPoseTests
         Assert.All(advances, advance => Assert.InRange(advance, even * 0.98f, even * 1.02f));
     }
 
+    [Theory]
+    [MemberData(nameof(FrameRates))]
+    public void A_kinematic_body_riding_on_a_moving_body_is_drawn_with_it_advancing_evenly(int framesPerSecond)
+    {
+        var (host, ball, look) = Flight(1f / framesPerSecond);
+        // A kinematic part carried by the body it rides on, as a figure's limb rides on a ragdoll's torso.
+        var rider = ball.AddChild("Rider");
+        rider.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+        rider.AddComponent<Rigidbody>(b => b.IsKinematic = true);
+        rider.AddComponent<SphereCollider>(c => c.Radius = 0.2f);
+        var riderLook = rider.AddComponent<MeshRenderer>(r => r.Mesh = Mesh.Sphere);
+        host.Step(3);
+
+        var drawn = new List<float>();
+        for (var frame = 0; frame < 2 * framesPerSecond / 3; frame++)
+        {
+            host.Step();
+            drawn.Add(riderLook.DrawnMatrix.Translation.X);
+            Assert.Equal(look.DrawnMatrix.Translation.X, riderLook.DrawnMatrix.Translation.X, 4);
+            // The game reads where the last whole step left it.
+            Assert.Equal(ball.Transform.Position.X, rider.Transform.Position.X, 4);
+        }
+
+        var advances = drawn.Zip(drawn.Skip(1), (a, b) => b - a).ToList();
+        var even = Speed / framesPerSecond;
+        Assert.All(advances, advance => Assert.InRange(advance, even * 0.98f, even * 1.02f));
+    }
+
     [Fact]
     public void An_object_moved_by_code_after_the_step_and_a_body_at_rest_are_drawn_where_they_are()
     {
