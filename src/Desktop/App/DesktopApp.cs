@@ -146,7 +146,8 @@ internal static class DesktopApp
 
         using var renderer = new FramePainter(font);
         var quality = new AutoQuality(engine.Quality, GlRendererName.Read(), log, engine.Pacing);
-        if (engine.Quality.Automatic) log($"graphics: automatic quality; {quality.Reason}");
+        // The settings that say whether the quality is automatic are read with the content, behind a loading screen.
+        if (loadingScreen == null) LogQualityChoice(engine, quality, log);
         StartupTrace.Mark("painter");
         var clock = Stopwatch.StartNew();
         var previous = clock.Elapsed;
@@ -182,11 +183,17 @@ internal static class DesktopApp
             var joined = JoinLoadingScreen(engine, work, options, log, loadingScreen, firstFrame);
             if (joined != ExitOk) return joined;
             loadingScreen = null;
+            LogQualityChoice(engine, quality, log);
         }
         // A run that ends before the content is read still hears of a bad content file.
         if (loadingScreen != null && JoinLoadingScreen(engine, work, options, log, loadingScreen, firstFrame) is var late && late != ExitOk) return late;
         log($"quit after {engine.Time.FrameCount} frames");
         return options.ScreenshotPath is { } path ? SaveScreenshot(engine, renderer, path, log) : ExitOk;
+    }
+
+    private static void LogQualityChoice(Engine engine, AutoQuality quality, Action<string> log)
+    {
+        if (engine.Quality.Automatic) log($"graphics: automatic quality; {quality.Reason}");
     }
 
     /// <summary>Registers the game behind the loading screen shown, with the content read; returns the exit code to stop with, or <see cref="ExitOk"/>.</summary>
