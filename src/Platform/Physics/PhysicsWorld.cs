@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly World jitter;
     private readonly PhysicsSystem system;
     private bool stepping;
+    private int stepsLeft;
     private readonly Action threadedStep;
 
     internal PhysicsWorld(PhysicsSystem system)
@@ -47,6 +48,11 @@ public sealed partial class PhysicsWorld : IDisposable
             CcdVelocityThreshold = SweptSpeed,
         };
         jitter.BroadPhaseFilter = new PairFilter(this);
+        // The work on either side of the solver runs inside Jitter2's step, while its worker threads are
+        // awake: between two steps they go back to sleep within some tens of microseconds, and waking
+        // them again costs a step more than our whole share of it.
+        jitter.PreStep += _ => BeforeSolve();
+        jitter.PostStep += _ => AfterSolve();
         threadedStep = () => jitter.Step(StepSeconds, multiThread: true);
         ApplyMode();
     }
@@ -79,16 +85,9 @@ public sealed partial class PhysicsWorld : IDisposable
         try
         {
             Flush();
-            PushTransforms(stepsLeft);
-            BuildJoints();
-            ApplyQueuedForces();
-            stepIndex++;
-            ForgetOldPartings();
+            this.stepsLeft = stepsLeft;
             if (system.Deterministic) jitter.Step(StepSeconds, multiThread: false);
             else system.StepThreaded(threadedStep);
-            PullTransforms();
-            SettleWakes();
-            FindTriggerOverlaps();
             DeliverContacts();
             DeliverTriggers();
         }
@@ -96,6 +95,24 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             stepping = false;
         }
+    }
+
+    /// <summary>Objects moved by code move their bodies, joints take hold and queued forces act.</summary>
+    private void BeforeSolve()
+    {
+        PushTransforms(stepsLeft);
+        BuildJoints();
+        ApplyQueuedForces();
+        stepIndex++;
+        ForgetOldPartings();
+    }
+
+    /// <summary>Moved bodies move their objects and the triggers' overlaps are found; the events wait for the step's end.</summary>
+    private void AfterSolve()
+    {
+        PullTransforms();
+        SettleWakes();
+        FindTriggerOverlaps();
     }
 
     /// <summary>Lets go of every body and shape; the components stay and join their scene's world again if their object moves on.</summary>
