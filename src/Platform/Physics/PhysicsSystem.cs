@@ -112,7 +112,9 @@ public sealed class PhysicsSystem : FrameSystem
     /// <summary>The bodies of a scene just built take their places now, while it loads, so its first frame does not pay for them.</summary>
     protected internal override void OnSceneLoaded(Scene scene)
     {
-        if (worlds.TryGetValue(scene, out var world)) world.Flush();
+        if (!worlds.TryGetValue(scene, out var world)) return;
+        world.Flush();
+        if (world.BodyCount >= PhysicsWarmup.LevelBodies) PhysicsWarmup.RunOnce(this);
     }
 
     protected internal override void OnSceneUnloading(Scene scene)

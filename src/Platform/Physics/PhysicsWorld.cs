@@ -38,15 +38,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal PhysicsWorld(PhysicsSystem system)
     {
         this.system = system;
-        jitter = new World
-        {
-            Gravity = new JVector(Gravity.X, Gravity.Y, Gravity.Z),
-            SubstepCount = Substeps,
-            ThreadModel = World.ThreadModelType.Regular,
-            // Below this a body moves less than a tenth of a ball per step and cannot pass through
-            // anything; sweeping slow bodies would only stir resting ones.
-            CcdVelocityThreshold = SweptSpeed,
-        };
+        jitter = NewSolver();
         jitter.BroadPhaseFilter = new PairFilter(this);
         // The work on either side of the solver runs inside Jitter2's step, while its worker threads are
         // awake: between two steps they go back to sleep within some tens of microseconds, and waking
@@ -56,6 +48,17 @@ public sealed partial class PhysicsWorld : IDisposable
         threadedStep = () => jitter.Step(StepSeconds, multiThread: true);
         ApplyMode();
     }
+
+    /// <summary>A Jitter2 world with the settings of every world of the game.</summary>
+    internal static World NewSolver() => new()
+    {
+        Gravity = new JVector(Gravity.X, Gravity.Y, Gravity.Z),
+        SubstepCount = Substeps,
+        ThreadModel = World.ThreadModelType.Regular,
+        // Below this a body moves less than a tenth of a ball per step and cannot pass through
+        // anything; sweeping slow bodies would only stir resting ones.
+        CcdVelocityThreshold = SweptSpeed,
+    };
 
     public bool IsDisposed => jitter.IsDisposed;
 
