@@ -11,7 +11,8 @@ namespace Rubble.Platform;
 /// of a level's size is loaded in the process. A level's blocks are built asleep, so until the first shot
 /// brings a building down no contact has been made or solved: that step then also compiled the collision
 /// tests, the contact solver, the islands' bookkeeping and the joints of knocked-over characters, and took
-/// several times a later step. Paid once, while the level loads, it costs a few tens of milliseconds there.
+/// several times a later step (a stall of a tenth of a second and more). Paid once, while the first level
+/// loads, it costs about as much there, where nothing moves yet.
 /// It runs on the loading thread; its multi-threaded steps take their turn on the shared thread pool as the worlds' do.
 /// </summary>
 internal static class PhysicsWarmup
