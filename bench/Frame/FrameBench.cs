@@ -12,6 +12,7 @@ namespace Rubble.Bench;
 /// level.idle_characters_ratio  the physics of 15 s idle with the level's characters / with them removed, frames interleaved;
 /// level.sim_speed              the autoplay bot's run of the level: simulated seconds / wall seconds;
 /// alloc.bytes_per_frame        bytes allocated a frame (every thread) in the level's collapse after its first frames;
+/// alloc.bytes_per_frame.solver the part of them allocated inside Jitter2's steps (its island, contact and arbiter sets);
 /// physics.thread_scaling, physics.overhead_ratio, physics.sleep_ratio  as the physics suite measures them;
 /// startup.window_vs_raylib     process start to the game's first frame / to a bare raylib window's (see <see cref="StartupBench"/>).
 /// render.vs_drawcube, frame.p99_over_budget  in a window, as <see cref="WindowFrames"/> measures them.
@@ -31,7 +32,9 @@ public static class FrameBench
         Print("level.first_step_ratio", Median(FirstStepRatio));
         Print("level.idle_characters_ratio", Median(IdleCharactersRatio));
         Print("level.sim_speed", SimSpeed());
-        Print("alloc.bytes_per_frame", Median(CollapseBytesPerFrame));
+        var collapseBytes = Enumerable.Range(0, Rounds).Select(_ => Collected(CollapseBytesPerFrame)).ToList();
+        Print("alloc.bytes_per_frame", MedianOf(collapseBytes.Select(b => b.All).ToList()));
+        Print("alloc.bytes_per_frame.solver", MedianOf(collapseBytes.Select(b => b.Solver).ToList()));
         Print("physics.thread_scaling", PhysicsBench.ThreadScaling());
         Print("physics.overhead_ratio", PhysicsBench.OverheadRatio(600));
         Print("physics.sleep_ratio", PhysicsBench.SleepRatio());
@@ -71,8 +74,12 @@ public static class FrameBench
         return withTime / withoutTime;
     }
 
-    /// <summary>Bytes allocated on every thread per frame in the first three seconds of the level's collapse.</summary>
-    private static double CollapseBytesPerFrame()
+    /// <summary>
+    /// Bytes allocated on every thread per frame in the first three seconds of the level's collapse: in all, and
+    /// inside Jitter2's own part of the physics steps (between its pre-step and post-step events, which run
+    /// after the layer's own work before the solver and after its write-back, which allocates nothing).
+    /// </summary>
+    private static (double All, double Solver) CollapseBytesPerFrame()
     {
         using var level = new ShippedLevel();
         level.Host.Step(30);
@@ -80,12 +87,25 @@ public static class FrameBench
         // The blast's own frames make the dust, debris and sounds of the first hits.
         level.Host.Step(10);
         const int frames = 90;
+        long solver = 0, stepStart = 0;
+        var jitter = SolverOf(level.World);
+        void Started(Jitter2.TimeStep _) => stepStart = GC.GetTotalAllocatedBytes(precise: true);
+        void Finished(Jitter2.TimeStep _) => solver += GC.GetTotalAllocatedBytes(precise: true) - stepStart;
+        jitter.PreStep += Started;
+        jitter.PostStep += Finished;
         var before = GC.GetTotalAllocatedBytes(precise: true);
         level.Host.Step(frames);
         var bytes = (GC.GetTotalAllocatedBytes(precise: true) - before) / (double)frames;
-        Console.Error.WriteLine($"  collapse: {bytes:F0} bytes a frame, {level.World.AwakeBodyCount} bodies awake at the end");
-        return bytes;
+        jitter.PreStep -= Started;
+        jitter.PostStep -= Finished;
+        Console.Error.WriteLine($"  collapse: {bytes:F0} bytes a frame, {solver / (double)frames:F0} of them in Jitter2's steps, {level.World.AwakeBodyCount} bodies awake at the end");
+        return (bytes, solver / (double)frames);
     }
+
+    /// <summary>The Jitter2 world under the layer's, which the layer keeps to itself.</summary>
+    private static Jitter2.World SolverOf(Rubble.Platform.PhysicsWorld world) =>
+        typeof(Rubble.Platform.PhysicsWorld).GetField("jitter", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)?.GetValue(world) as Jitter2.World
+        ?? throw new InvalidOperationException("The physics world no longer keeps its Jitter2 world in a field named jitter.");
 
     /// <summary>Simulated over wall seconds of one bot run of the level, in the repeatable mode the bot's reports use.</summary>
     private static double SimSpeed()
@@ -97,16 +117,14 @@ public static class FrameBench
         return result.SimSeconds / wall;
     }
 
-    private static double Median(Func<double> measure)
+    private static double Median(Func<double> measure) =>
+        MedianOf(Enumerable.Range(0, Rounds).Select(_ => Collected(measure)).ToList());
+
+    private static T Collected<T>(Func<T> measure)
     {
-        var values = new List<double>();
-        for (var round = 0; round < Rounds; round++)
-        {
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            values.Add(measure());
-        }
-        return MedianOf(values);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        return measure();
     }
 
     internal static double MedianOf(List<double> values)
