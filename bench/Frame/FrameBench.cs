@@ -9,6 +9,7 @@ namespace Rubble.Bench;
 /// a ratio of two cases measured side by side in one run, after a warm-up level that pays for the
 /// first-time costs of the process:
 /// level.first_step_ratio       the physics of a level's first frame / the median physics frame of its first 15 s idle;
+/// level.first_blast_ratio      the physics of the blast's first frames in the process's first collapse / in a later one's (median);
 /// level.idle_characters_ratio  the physics of 15 s idle with the level's characters / with them removed, frames interleaved;
 /// level.sim_speed              the autoplay bot's run of the level: simulated seconds / wall seconds;
 /// alloc.bytes_per_frame        bytes allocated a frame (every thread) in the level's collapse after its first frames;
@@ -27,7 +28,13 @@ public static class FrameBench
     {
         if (VirtualScreen.Needed) return VirtualScreen.RunSuite("frame");
         Console.Error.WriteLine($"frame: level {ShippedLevel.Largest}, {Rounds} rounds, {Environment.ProcessorCount} cores");
-        using (var warmup = new ShippedLevel()) warmup.Host.Step(30);
+        double firstBlast;
+        using (var warmup = new ShippedLevel())
+        {
+            warmup.Host.Step(30);
+            // The process's first collapse, measured before anything else has made a contact.
+            firstBlast = BlastPhysics(warmup);
+        }
 
         Print("level.first_step_ratio", Median(FirstStepRatio));
         Print("level.idle_characters_ratio", Median(IdleCharactersRatio));
@@ -35,6 +42,9 @@ public static class FrameBench
         var collapseBytes = Enumerable.Range(0, Rounds).Select(_ => Collected(CollapseBytesPerFrame)).ToList();
         Print("alloc.bytes_per_frame", MedianOf(collapseBytes.Select(b => b.All).ToList()));
         Print("alloc.bytes_per_frame.solver", MedianOf(collapseBytes.Select(b => b.Solver).ToList()));
+        var laterBlast = MedianOf(collapseBytes.Select(b => b.Blast).ToList());
+        Console.Error.WriteLine($"  the blast's physics: {firstBlast * 1000:F1} ms in the process's first collapse, a median {laterBlast * 1000:F1} ms in later ones");
+        Print("level.first_blast_ratio", firstBlast / laterBlast);
         Print("physics.thread_scaling", PhysicsBench.ThreadScaling());
         Print("physics.overhead_ratio", PhysicsBench.OverheadRatio(600));
         Print("physics.sleep_ratio", PhysicsBench.SleepRatio());
@@ -79,13 +89,13 @@ public static class FrameBench
     /// inside Jitter2's own part of the physics steps (between its pre-step and post-step events, which run
     /// after the layer's own work before the solver and after its write-back, which allocates nothing).
     /// </summary>
-    private static (double All, double Solver) CollapseBytesPerFrame()
+    private static (double All, double Solver, double Blast) CollapseBytesPerFrame()
     {
         using var level = new ShippedLevel();
         level.Host.Step(30);
-        level.Collapse();
+        var blast = BlastPhysics(level);
         // The blast's own frames make the dust, debris and sounds of the first hits.
-        level.Host.Step(10);
+        level.Host.Step(10 - BlastFrames);
         const int frames = 90;
         long solver = 0, stepStart = 0;
         var jitter = SolverOf(level.World);
@@ -99,7 +109,18 @@ public static class FrameBench
         jitter.PreStep -= Started;
         jitter.PostStep -= Finished;
         Console.Error.WriteLine($"  collapse: {bytes:F0} bytes a frame, {solver / (double)frames:F0} of them in Jitter2's steps, {level.World.AwakeBodyCount} bodies awake at the end");
-        return (bytes, solver / (double)frames);
+        return (bytes, solver / (double)frames, blast);
+    }
+
+    private const int BlastFrames = 3;
+
+    /// <summary>Collapses the level and returns the seconds of physics in the frames the blast lands in.</summary>
+    private static double BlastPhysics(ShippedLevel level)
+    {
+        level.Collapse();
+        double seconds = 0;
+        for (var frame = 0; frame < BlastFrames; frame++) seconds += level.StepFrame();
+        return seconds;
     }
 
     /// <summary>The Jitter2 world under the layer's, which the layer keeps to itself.</summary>
