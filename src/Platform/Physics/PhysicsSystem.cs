@@ -122,10 +122,21 @@ public sealed class PhysicsSystem : FrameSystem
         StepSecondsLastFrame = Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 
-    /// <summary>The bodies of a scene just built take their places now, while it loads, so its first frames do not pay for them.</summary>
+    /// <summary>
+    /// The bodies of a scene just built take their places now, while it loads, so its first frame does not pay
+    /// for them; for a level-sized scene the solver is also warmed up and the load's garbage collected, so
+    /// that neither falls on the level's first collapse.
+    /// </summary>
     protected internal override void OnSceneLoaded(Scene scene)
     {
-        if (worlds.TryGetValue(scene, out var world)) world.SettleLoaded();
+        if (!worlds.TryGetValue(scene, out var world)) return;
+        world.SettleLoaded();
+        if (world.BodyCount < PhysicsWarmup.LevelBodies) return;
+        PhysicsWarmup.RunOnce(this);
+        // Building a level leaves the young heap nearly full, and the blast's new contacts then tipped it over
+        // in the collapse's first frame: a collection of 5 to 7 ms on top of that step. Collected here it
+        // costs about as much, where nothing moves yet.
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
     }
 
     protected internal override void OnSceneUnloading(Scene scene)

@@ -221,7 +221,9 @@ public sealed partial class PhysicsWorld
         var firstTime = rb.Body == null;
         var body = rb.Body ?? CreateBody(rb);
         foreach (var c in rb.Colliders) Unregister(c);
-        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        // Jitter2 builds a set of the shapes to take off even when there are none: a block that has lost
+        // its last collider (frozen where it fell) is rebuilt bare, and often during a collapse.
+        if (body.Shapes.Count > 0) body.ClearShapes(MassInertiaUpdateMode.Preserve);
 
         var t = rb.Transform;
         var position = t.Position;

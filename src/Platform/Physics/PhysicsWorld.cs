@@ -33,24 +33,33 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly World jitter;
     private readonly PhysicsSystem system;
     private bool stepping;
+    private int stepsLeft;
     private readonly Action threadedStep;
 
     internal PhysicsWorld(PhysicsSystem system)
     {
         this.system = system;
-        jitter = new World
-        {
-            Gravity = new JVector(Gravity.X, Gravity.Y, Gravity.Z),
-            SubstepCount = Substeps,
-            ThreadModel = World.ThreadModelType.Regular,
-            // Below this a body moves less than a tenth of a ball per step and cannot pass through
-            // anything; sweeping slow bodies would only stir resting ones.
-            CcdVelocityThreshold = SweptSpeed,
-        };
+        jitter = NewSolver();
         jitter.BroadPhaseFilter = new PairFilter(this);
+        // The work on either side of the solver runs inside Jitter2's step, while its worker threads are
+        // awake: between two steps they go back to sleep within some tens of microseconds, and waking
+        // them again costs a step more than our whole share of it.
+        jitter.PreStep += _ => BeforeSolve();
+        jitter.PostStep += _ => AfterSolve();
         threadedStep = () => jitter.Step(StepSeconds, multiThread: true);
         ApplyMode();
     }
+
+    /// <summary>A Jitter2 world with the settings of every world of the game.</summary>
+    internal static World NewSolver() => new()
+    {
+        Gravity = new JVector(Gravity.X, Gravity.Y, Gravity.Z),
+        SubstepCount = Substeps,
+        ThreadModel = World.ThreadModelType.Regular,
+        // Below this a body moves less than a tenth of a ball per step and cannot pass through
+        // anything; sweeping slow bodies would only stir resting ones.
+        CcdVelocityThreshold = SweptSpeed,
+    };
 
     public bool IsDisposed => jitter.IsDisposed;
 
@@ -98,16 +107,9 @@ public sealed partial class PhysicsWorld : IDisposable
         try
         {
             Flush();
-            PushTransforms(stepsLeft);
-            BuildJoints();
-            ApplyQueuedForces();
-            stepIndex++;
-            ForgetOldPartings();
+            this.stepsLeft = stepsLeft;
             if (system.StepsOnWorkers) system.StepThreaded(threadedStep);
             else jitter.Step(StepSeconds, multiThread: false);
-            PullTransforms();
-            SettleWakes();
-            FindTriggerOverlaps();
             DeliverContacts();
             DeliverTriggers();
         }
@@ -115,6 +117,24 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             stepping = false;
         }
+    }
+
+    /// <summary>Objects moved by code move their bodies, joints take hold and queued forces act.</summary>
+    private void BeforeSolve()
+    {
+        PushTransforms(stepsLeft);
+        BuildJoints();
+        ApplyQueuedForces();
+        stepIndex++;
+        ForgetOldPartings();
+    }
+
+    /// <summary>Moved bodies move their objects and the triggers' overlaps are found; the events wait for the step's end.</summary>
+    private void AfterSolve()
+    {
+        PullTransforms();
+        SettleWakes();
+        FindTriggerOverlaps();
     }
 
     /// <summary>Lets go of every body and shape; the components stay and join their scene's world again if their object moves on.</summary>
