@@ -23,7 +23,7 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
     /// <summary>What a frame without a camera shows: the pale sky of the horizon.</summary>
     private static readonly Color NoCamera = new(0.94f, 0.97f, 1f);
 
-    private readonly MeshPrograms lit = new("lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
+    private readonly LitPrograms lit = new();
     private readonly MeshPrograms depth = new("shadow depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
     private readonly GpuMeshCache meshes = new();
     private readonly DrawList drawList = new();
@@ -36,11 +36,7 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
     private long frame;
     private (int Casters, Vector3 Sun, int Size)? lastShadow;
     private Matrix4x4 lastLightViewProjection;
-
-    public SceneRenderer()
-    {
-        foreach (var program in lit.Both) program.Set("shadowMap", ShadowMap.TextureSlot);
-    }
+    private int taps;
 
     /// <summary>True draws each batch of renderers in one call; false draws them one at a time (to measure what batching saves).</summary>
     public bool Instancing { get; set; } = true;
@@ -73,7 +69,7 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
         var frustum = new ViewFrustum(GlSpace.Then(view, projection));
         drawList.Collect(engine.RequireSystem<RenderWorld>().Renderers, eye, sunDirection, frustum);
         PassSent?.Invoke("draw list");
-        var taps = quality == 0 || light is not { Shadows: true } || !drawList.HasCasters ? 0 : quality == 1 ? 1 : SoftShadowTaps;
+        taps = quality == 0 || light is not { Shadows: true } || !drawList.HasCasters ? 0 : quality == 1 ? 1 : SoftShadowTaps;
         var lightViewProjection = Matrix4x4.Identity;
         if (taps > 0) lightViewProjection = DrawShadowMap(sunDirection, quality);
         PassSent?.Invoke("shadow map");
@@ -82,7 +78,9 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
         if (smooth) smoother.Begin(width, height);
         Raylib.ClearBackground(ColorConvert.ToRaylib(camera.HorizonColor));
 
-        foreach (var program in lit.Both)
+        // The frame's uniforms go to both builds its surfaces are drawn with: with the edge lines and without.
+        foreach (var edgeLines in (ReadOnlySpan<bool>)[false, true])
+        foreach (var program in lit.For(new LitKind(taps, edgeLines)).Both)
         {
             program.Set("sunDirection", sunDirection);
             program.Set("sunColor", light == null ? Vector3.Zero : ColorConvert.Rgb(light.Color) * light.Intensity);
@@ -91,7 +89,6 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
             program.Set("viewTan", GlSpace.ViewTangents(camera.FieldOfView, (float)width / height));
             program.Set("horizonColor", ColorConvert.Rgb(camera.HorizonColor));
             program.Set("fadeRange", new Vector2(camera.FadeStart, MathF.Max(camera.FadeEnd, camera.FadeStart + 0.01f)));
-            program.Set("shadowTaps", taps);
             program.Set("shadowTexel", taps > 0 ? 1f / shadowMap.Size : 0f);
             program.Set("lightViewProjection", lightViewProjection);
         }
@@ -158,10 +155,15 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
 
     private void DrawLit(Mesh mesh, Rubble.Platform.Material material, List<Matrix4x4> instances)
     {
-        var program = Instancing ? lit.Instanced : lit.Single;
-        program.Set("edgeWidth", material.EdgeWidth);
-        program.Set("edgeDarkening", material.EdgeDarkening);
-        lit.Draw(meshes.Get(mesh, frame), instances, ColorConvert.ToRaylib(material.Color), Instancing);
+        var kind = LitKind.Of(taps, material);
+        var programs = lit.For(kind);
+        if (kind.EdgeLines)
+        {
+            var program = Instancing ? programs.Instanced : programs.Single;
+            program.Set("edgeWidth", material.EdgeWidth);
+            program.Set("edgeDarkening", material.EdgeDarkening);
+        }
+        programs.Draw(meshes.Get(mesh, frame), instances, ColorConvert.ToRaylib(material.Color), Instancing);
     }
 
     public void Dispose()
