@@ -22,6 +22,7 @@ internal sealed class InterfacePainter : IDisposable
     private readonly List<UIDrawItem> items = new();
     private readonly SpriteTextures sprites = new();
     private readonly LabelPictures<LabelPicture> labels;
+    private readonly LabelEasel easel = new();
     /// <summary>Each outlined label's look this frame and the picture it is drawn from (null: stamped), by its place in the draw list.</summary>
     private readonly List<(LabelLook Look, LabelPicture? Picture)> kept = new();
     private readonly Func<PlacedTextRun, (Vector2 Pen, int Atlas)> place;
@@ -41,6 +42,9 @@ internal sealed class InterfacePainter : IDisposable
             return (Pen(run, screenHeight), (int)atlas.Texture.Id);
         };
     }
+
+    /// <summary>False stamps every outlined label every frame (to measure what the kept pictures save).</summary>
+    public bool KeepLabelPictures { get; set; } = true;
 
     public void Draw(Engine engine)
     {
@@ -100,7 +104,7 @@ internal sealed class InterfacePainter : IDisposable
             if (kept.Count <= index) kept.Add((new LabelLook(), null));
             var look = kept[index].Look;
             LabelPicture? picture = null;
-            if (items[index] is TextDrawItem text && Outlined(text))
+            if (KeepLabelPictures && items[index] is TextDrawItem text && Outlined(text))
             {
                 look.Read(text, place, LineHeight);
                 picture = labels.For(text, look, frame);
@@ -119,7 +123,7 @@ internal sealed class InterfacePainter : IDisposable
     {
         var picture = old != null && old.Fits(look.Width, look.Height) ? old : new LabelPicture(look.Width, look.Height);
         if (old != null && !ReferenceEquals(picture, old)) old.Dispose();
-        picture.Begin();
+        easel.Begin(look.Width, look.Height);
         var outline = ColorConvert.ToRaylib(look.OutlineColor);
         foreach (var run in look.Runs)
         {
@@ -127,7 +131,8 @@ internal sealed class InterfacePainter : IDisposable
             StampOutline(run.Text, atlas, run.Pen, run.FontSize, run.Bold, outline, look.OutlineWidth);
             DrawGlyphs(run.Text, atlas, run.Pen, run.FontSize, run.Bold, ColorConvert.ToRaylib(run.Color));
         }
-        picture.End();
+        easel.End();
+        picture.Take(easel, look.Width, look.Height);
         return picture;
     }
 
@@ -232,5 +237,6 @@ internal sealed class InterfacePainter : IDisposable
     {
         sprites.Dispose();
         labels.Clear();
+        easel.Dispose();
     }
 }
