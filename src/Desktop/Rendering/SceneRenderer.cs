@@ -17,7 +17,6 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
-    private const int SoftShadowTaps = 9;
 
     private static readonly Color NoLightAmbient = new(0.9f, 0.9f, 0.9f);
     /// <summary>What a frame without a camera shows: the pale sky of the horizon.</summary>
@@ -37,6 +36,10 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
     private (int Casters, Vector3 Sun, int Size)? lastShadow;
     private Matrix4x4 lastLightViewProjection;
     private int taps;
+    /// <summary>The builds already drawn once, with the size of the sun's map bound when they were (0: none needed).</summary>
+    private readonly HashSet<(LitKind Kind, int MapSize)> warmed = new();
+    private readonly List<Matrix4x4> nowhere = [default];
+    private (int Quality, bool Shadows, int MapSize)? warmedFor;
 
     /// <summary>True draws each batch of renderers in one call; false draws them one at a time (to measure what batching saves).</summary>
     public bool Instancing { get; set; } = true;
@@ -69,7 +72,8 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
         var frustum = new ViewFrustum(GlSpace.Then(view, projection));
         drawList.Collect(engine.RequireSystem<RenderWorld>().Renderers, eye, sunDirection, frustum);
         PassSent?.Invoke("draw list");
-        taps = quality == 0 || light is not { Shadows: true } || !drawList.HasCasters ? 0 : quality == 1 ? 1 : SoftShadowTaps;
+        var shadows = light is { Shadows: true } && drawList.HasCasters;
+        taps = LitLevels.Taps(quality, shadows);
         var lightViewProjection = Matrix4x4.Identity;
         if (taps > 0) lightViewProjection = DrawShadowMap(sunDirection, quality);
         PassSent?.Invoke("shadow map");
@@ -98,6 +102,7 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
         {
             Rlgl.SetCullFace(CullFront);
             foreach (var batch in drawList.Opaque) DrawLit(batch.Mesh, batch.Material, batch.Instances);
+            if (drawList.Opaque.Count > 0) WarmNeighbours(quality, shadows, drawList.Opaque[0].Mesh);
             Rlgl.SetCullFace(CullBack);
             PassSent?.Invoke("opaque");
             // After the solid world, so only the pixels it left open are shaded as sky.
@@ -120,7 +125,7 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
     /// <summary>Draws the sun's depth map, unless it would come out as the last one did; returns the light's view-projection.</summary>
     private Matrix4x4 DrawShadowMap(Vector3 sunDirection, int quality)
     {
-        var size = quality >= 2 ? 1536 : 1024;
+        var size = LitLevels.MapSize(quality);
         var drawn = (drawList.CasterFingerprint, sunDirection, size);
         // A building standing still casts the same shadow frame after frame.
         if (shadowMap.Size == size && drawn == lastShadow) return lastLightViewProjection;
@@ -138,6 +143,24 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
         shadowMap.End();
         lastLightViewProjection = GlSpace.Then(lightView, lightProjection);
         return lastLightViewProjection;
+    }
+
+    /// <summary>
+    /// A software renderer turns a program into machine code at its first draw under each state (15 to 20 ms for the
+    /// lit ones), which would stall the first frame after the automatic quality steps; so the builds
+    /// <see cref="LitLevels.ToWarm"/> names are drawn once ahead, one instance squeezed to a point that covers no pixel.
+    /// </summary>
+    private void WarmNeighbours(int quality, bool shadows, Mesh mesh)
+    {
+        // Asked again only when what it depends on changes, so a steady frame allocates nothing here.
+        if (warmedFor == (quality, shadows, shadowMap.Size)) return;
+        warmedFor = (quality, shadows, shadowMap.Size);
+        foreach (var (kind, mapSize) in LitLevels.ToWarm(quality, shadows, shadowMap.Size))
+        {
+            if (!warmed.Add((kind, mapSize))) continue;
+            if (mapSize > 0) shadowMap.Bind();
+            lit.For(kind).Draw(meshes.Get(mesh, frame), nowhere, Raylib_cs.Color.White, Instancing);
+        }
     }
 
     private void DrawTransparent()
