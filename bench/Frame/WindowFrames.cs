@@ -171,7 +171,7 @@ internal static class WindowFrames
             quality.EndFrame(level.Engine);
             Raylib.EndDrawing();
             passes?.Mark("present");
-            if (passes != null && frame >= 0) profiled.Add($"{passes.ThisFrame()}; {InterfaceLoad(level.Engine)}");
+            if (passes != null && frame >= 0) profiled.Add($"{passes.ThisFrame()}; {InterfaceLoad(level.Engine, painter.Interface.LabelsFromPictures)}");
             var work = clock.Elapsed.TotalMilliseconds - start;
             if (frame >= 0)
             {
@@ -226,8 +226,8 @@ internal static class WindowFrames
         }
     }
 
-    /// <summary>What the interface draws this frame: pictures and their area in screens, lettering and its stamps.</summary>
-    private static string InterfaceLoad(Engine engine)
+    /// <summary>What the interface draws this frame: pictures and their area in screens, lettering, its stamps and how many labels came from kept pictures.</summary>
+    private static string InterfaceLoad(Engine engine, int fromPictures)
     {
         if (engine.GetSystem<Rubble.Platform.UI.UISystem>() is not { } ui) return "no interface";
         var items = new List<Rubble.Platform.UI.UIDrawItem>();
@@ -237,7 +237,7 @@ internal static class WindowFrames
         var texts = items.OfType<Rubble.Platform.UI.TextDrawItem>().ToList();
         var area = images.Sum(i => (double)i.ScreenRect.Width * i.ScreenRect.Height) / screen;
         var glyphArea = texts.Sum(t => t.Runs.Sum(r => (double)r.Width * r.Height * (t.Outline ? 13 : 1))) / screen;
-        return $"{images.Count} pictures covering {area:F2} screens, {texts.Count} texts covering {glyphArea:F2} screens with their outline stamps; largest: "
+        return $"{images.Count} pictures covering {area:F2} screens, {texts.Count} texts covering {glyphArea:F2} screens if all were stamped ({fromPictures} drawn from kept pictures); largest: "
             + string.Join(" | ", images.OrderByDescending(i => i.ScreenRect.Width * i.ScreenRect.Height).Take(4).Select(i => $"{i.ScreenRect.Width:F0}x{i.ScreenRect.Height:F0} {i.Sprite?.Name}"));
     }
 

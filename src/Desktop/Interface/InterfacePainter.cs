@@ -46,6 +46,9 @@ internal sealed class InterfacePainter : IDisposable
     /// <summary>False stamps every outlined label every frame (to measure what the kept pictures save).</summary>
     public bool KeepLabelPictures { get; set; } = true;
 
+    /// <summary>How many outlined labels the last frame drew from their kept pictures rather than stamped.</summary>
+    public int LabelsFromPictures { get; private set; }
+
     public void Draw(Engine engine)
     {
         if (engine.GetSystem<UISystem>() is not { } ui) return;
@@ -99,6 +102,7 @@ internal sealed class InterfacePainter : IDisposable
     {
         screenHeight = height;
         atlases.Clear();
+        LabelsFromPictures = 0;
         for (var index = 0; index < items.Count; index++)
         {
             if (kept.Count <= index) kept.Add((new LabelLook(), null));
@@ -108,6 +112,7 @@ internal sealed class InterfacePainter : IDisposable
             {
                 look.Read(text, place, LineHeight);
                 picture = labels.For(text, look, frame);
+                if (picture != null) LabelsFromPictures++;
             }
             kept[index] = (look, picture);
         }
