@@ -28,7 +28,8 @@ public class LabelPicturesTests
         var rect = RectTransform.Create(canvas, "Coins");
         rect.SetAnchors(Vector2.Zero, Vector2.Zero);
         rect.Pivot = Vector2.Zero;
-        rect.AnchoredPosition = new Vector2(100f, 600f);
+        // Off the pixel grid, so a move by a fifth of a pixel changes where the glyphs fall in the picture, not its size.
+        rect.AnchoredPosition = new Vector2(100.4f, 600f);
         rect.SizeDelta = new Vector2(300f, 60f);
         label = rect.SceneObject.AddComponent<Rubble.Platform.UI.Text>(t =>
         {
@@ -75,7 +76,7 @@ public class LabelPicturesTests
         { "its weight", t => t.label.Bold = true },
         { "its outline's colour", t => t.label.OutlineColor = new Color(0.4f, 0.1f, 0.1f) },
         { "its outline's width", t => t.label.OutlineWidth = 3f },
-        { "a fraction of a pixel it moved", t => t.label.RectTransform.AnchoredPosition += new Vector2(0.5f, 0f) },
+        { "a fraction of a pixel it moved", t => t.label.RectTransform.AnchoredPosition += new Vector2(0.2f, 0f) },
         { "the atlas it is drawn from", t => t.atlas = 8 },
     };
 
