@@ -55,10 +55,10 @@ internal sealed class InterfacePainter : IDisposable
         frame++;
         ui.CollectDrawList(items);
         var height = engine.Screen.Height;
-        // Pictures are painted before anything is drawn, while no clipping is on.
-        KeepLabels(height);
         // Interface shapes come in either winding; none of them has a back to hide.
         Rlgl.DisableBackfaceCulling();
+        // Pictures are painted before anything is drawn, while no clipping is on.
+        KeepLabels(height);
         Rect? scissor = null;
         for (var index = 0; index < items.Count; index++)
         {
