@@ -80,6 +80,7 @@ internal static class WindowFrames
         Console.Error.WriteLine($"  GL renderer '{renderer}', quality picked {picked} ({quality.Reason})");
         Console.Error.WriteLine($"  3D scene at quality {picked}: {Percentile(game, 0.5):F2} ms, DrawCube {Percentile(cubes, 0.5):F2} ms");
         Profile(level.Engine, painter);
+        PanelProfile(window, painter);
         level.Engine.Quality.Level = picked;
         return Percentile(game.Zip(cubes, (a, b) => a / b).ToList(), 0.5);
     }
@@ -104,11 +105,39 @@ internal static class WindowFrames
             }
         scene.SmoothEdges = true;
         engine.Quality.Level = 0;
-        var withInterface = new List<double>();
-        for (var frame = 0; frame < 40; frame++) withInterface.Add(Timed(() => painter.Render(engine)));
+        var (withInterface, stamped) = InTurn(painter, engine);
         Console.Error.WriteLine("  profile: " + string.Join(", ", cases.Select((c, i) => $"{c.Name} {Percentile(times[i], 0.5):F2} ms"))
-            + $", quality 0 with the interface over it {Percentile(withInterface, 0.5):F2} ms"
+            + $", quality 0 with the interface over it {withInterface:F2} ms (every outlined label stamped: {stamped:F2} ms)"
             + $"; building the draw list {CollectMs(engine):F3} ms");
+    }
+
+    /// <summary>A panel full of lettering (the shop's tour, opened over a level): its frames with the labels' kept pictures and with every label stamped.</summary>
+    private static void PanelProfile(GameWindow window, FramePainter painter)
+    {
+        using var level = new ShippedLevel(screen: window.Screen);
+        level.Engine.Scenes.LoadScene(Rubble.Game.Scenes.ShopPreviewScene.Name);
+        level.Host.Step(90);
+        var (kept, stamped) = InTurn(painter, level.Engine);
+        Console.Error.WriteLine($"  the shop's panel: {kept:F2} ms a frame with the labels' kept pictures, {stamped:F2} ms with every label stamped");
+    }
+
+    /// <summary>Frames with the kept label pictures and with every label stamped, in turn; the median milliseconds of each.</summary>
+    private static (double Kept, double Stamped) InTurn(FramePainter painter, Engine engine)
+    {
+        // Two frames running show the labels as they stay, so their pictures are made before the count.
+        for (var frame = 0; frame < 3; frame++) Timed(() => painter.Render(engine));
+        var kept = new List<double>();
+        var stamped = new List<double>();
+        for (var frame = 0; frame < 40; frame++)
+        {
+            // A picture once made is drawn though the frame before it was stamped.
+            painter.Interface.KeepLabelPictures = true;
+            kept.Add(Timed(() => painter.Render(engine)));
+            painter.Interface.KeepLabelPictures = false;
+            stamped.Add(Timed(() => painter.Render(engine)));
+        }
+        painter.Interface.KeepLabelPictures = true;
+        return (Percentile(kept, 0.5), Percentile(stamped, 0.5));
     }
 
     /// <summary>Whole frames of a collapse at 30 fps, paced as the game paces them: milliseconds of work each.</summary>
@@ -142,7 +171,7 @@ internal static class WindowFrames
             quality.EndFrame(level.Engine);
             Raylib.EndDrawing();
             passes?.Mark("present");
-            if (passes != null && frame >= 0) profiled.Add($"{passes.ThisFrame()}; {InterfaceLoad(level.Engine)}");
+            if (passes != null && frame >= 0) profiled.Add($"{passes.ThisFrame()}; {InterfaceLoad(level.Engine, painter.Interface.LabelsFromPictures)}");
             var work = clock.Elapsed.TotalMilliseconds - start;
             if (frame >= 0)
             {
@@ -197,8 +226,8 @@ internal static class WindowFrames
         }
     }
 
-    /// <summary>What the interface draws this frame: pictures and their area in screens, lettering and its stamps.</summary>
-    private static string InterfaceLoad(Engine engine)
+    /// <summary>What the interface draws this frame: pictures and their area in screens, lettering, its stamps and how many labels came from kept pictures.</summary>
+    private static string InterfaceLoad(Engine engine, int fromPictures)
     {
         if (engine.GetSystem<Rubble.Platform.UI.UISystem>() is not { } ui) return "no interface";
         var items = new List<Rubble.Platform.UI.UIDrawItem>();
@@ -208,7 +237,7 @@ internal static class WindowFrames
         var texts = items.OfType<Rubble.Platform.UI.TextDrawItem>().ToList();
         var area = images.Sum(i => (double)i.ScreenRect.Width * i.ScreenRect.Height) / screen;
         var glyphArea = texts.Sum(t => t.Runs.Sum(r => (double)r.Width * r.Height * (t.Outline ? 13 : 1))) / screen;
-        return $"{images.Count} pictures covering {area:F2} screens, {texts.Count} texts covering {glyphArea:F2} screens with their outline stamps; largest: "
+        return $"{images.Count} pictures covering {area:F2} screens, {texts.Count} texts covering {glyphArea:F2} screens if all were stamped ({fromPictures} drawn from kept pictures); largest: "
             + string.Join(" | ", images.OrderByDescending(i => i.ScreenRect.Width * i.ScreenRect.Height).Take(4).Select(i => $"{i.ScreenRect.Width:F0}x{i.ScreenRect.Height:F0} {i.Sprite?.Name}"));
     }
 

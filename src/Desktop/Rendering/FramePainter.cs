@@ -9,17 +9,17 @@ namespace Rubble.Desktop;
 internal sealed class FramePainter(UiFont font) : IRenderer, IDisposable
 {
     public SceneRenderer Scene { get; } = new();
-    private readonly InterfacePainter ui = new(font);
+    public InterfacePainter Interface { get; } = new(font);
 
     public void Render(Engine engine)
     {
         Scene.Render(engine);
-        ui.Draw(engine);
+        Interface.Draw(engine);
     }
 
     public void Dispose()
     {
         Scene.Dispose();
-        ui.Dispose();
+        Interface.Dispose();
     }
 }

@@ -17,13 +17,12 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
-    private const int SoftShadowTaps = 9;
 
     private static readonly Color NoLightAmbient = new(0.9f, 0.9f, 0.9f);
     /// <summary>What a frame without a camera shows: the pale sky of the horizon.</summary>
     private static readonly Color NoCamera = new(0.94f, 0.97f, 1f);
 
-    private readonly MeshPrograms lit = new("lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
+    private readonly LitPrograms lit = new();
     private readonly MeshPrograms depth = new("shadow depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
     private readonly GpuMeshCache meshes = new();
     private readonly DrawList drawList = new();
@@ -36,11 +35,11 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
     private long frame;
     private (int Casters, Vector3 Sun, int Size)? lastShadow;
     private Matrix4x4 lastLightViewProjection;
-
-    public SceneRenderer()
-    {
-        foreach (var program in lit.Both) program.Set("shadowMap", ShadowMap.TextureSlot);
-    }
+    private int taps;
+    /// <summary>The builds already drawn once, with the size of the sun's map bound when they were (0: none needed).</summary>
+    private readonly HashSet<(LitKind Kind, int MapSize)> warmed = new();
+    private readonly List<Matrix4x4> nowhere = [default];
+    private (int Quality, bool Shadows, int MapSize)? warmedFor;
 
     /// <summary>True draws each batch of renderers in one call; false draws them one at a time (to measure what batching saves).</summary>
     public bool Instancing { get; set; } = true;
@@ -73,7 +72,8 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
         var frustum = new ViewFrustum(GlSpace.Then(view, projection));
         drawList.Collect(engine.RequireSystem<RenderWorld>().Renderers, eye, sunDirection, frustum);
         PassSent?.Invoke("draw list");
-        var taps = quality == 0 || light is not { Shadows: true } || !drawList.HasCasters ? 0 : quality == 1 ? 1 : SoftShadowTaps;
+        var shadows = light is { Shadows: true } && drawList.HasCasters;
+        taps = LitLevels.Taps(quality, shadows);
         var lightViewProjection = Matrix4x4.Identity;
         if (taps > 0) lightViewProjection = DrawShadowMap(sunDirection, quality);
         PassSent?.Invoke("shadow map");
@@ -82,7 +82,9 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
         if (smooth) smoother.Begin(width, height);
         Raylib.ClearBackground(ColorConvert.ToRaylib(camera.HorizonColor));
 
-        foreach (var program in lit.Both)
+        // The frame's uniforms go to both builds its surfaces are drawn with: with the edge lines and without.
+        foreach (var edgeLines in (ReadOnlySpan<bool>)[false, true])
+        foreach (var program in lit.For(new LitKind(taps, edgeLines)).Both)
         {
             program.Set("sunDirection", sunDirection);
             program.Set("sunColor", light == null ? Vector3.Zero : ColorConvert.Rgb(light.Color) * light.Intensity);
@@ -91,7 +93,6 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
             program.Set("viewTan", GlSpace.ViewTangents(camera.FieldOfView, (float)width / height));
             program.Set("horizonColor", ColorConvert.Rgb(camera.HorizonColor));
             program.Set("fadeRange", new Vector2(camera.FadeStart, MathF.Max(camera.FadeEnd, camera.FadeStart + 0.01f)));
-            program.Set("shadowTaps", taps);
             program.Set("shadowTexel", taps > 0 ? 1f / shadowMap.Size : 0f);
             program.Set("lightViewProjection", lightViewProjection);
         }
@@ -101,6 +102,7 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
         {
             Rlgl.SetCullFace(CullFront);
             foreach (var batch in drawList.Opaque) DrawLit(batch.Mesh, batch.Material, batch.Instances);
+            if (drawList.Opaque.Count > 0) WarmNeighbours(quality, shadows, drawList.Opaque[0].Mesh);
             Rlgl.SetCullFace(CullBack);
             PassSent?.Invoke("opaque");
             // After the solid world, so only the pixels it left open are shaded as sky.
@@ -123,7 +125,7 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
     /// <summary>Draws the sun's depth map, unless it would come out as the last one did; returns the light's view-projection.</summary>
     private Matrix4x4 DrawShadowMap(Vector3 sunDirection, int quality)
     {
-        var size = quality >= 2 ? 1536 : 1024;
+        var size = LitLevels.MapSize(quality);
         var drawn = (drawList.CasterFingerprint, sunDirection, size);
         // A building standing still casts the same shadow frame after frame.
         if (shadowMap.Size == size && drawn == lastShadow) return lastLightViewProjection;
@@ -143,6 +145,24 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
         return lastLightViewProjection;
     }
 
+    /// <summary>
+    /// A software renderer turns a program into machine code at its first draw under each state (15 to 20 ms for the
+    /// lit ones), which would stall the first frame after the automatic quality steps; so the builds
+    /// <see cref="LitLevels.ToWarm"/> names are drawn once ahead, one instance squeezed to a point that covers no pixel.
+    /// </summary>
+    private void WarmNeighbours(int quality, bool shadows, Mesh mesh)
+    {
+        // Asked again only when what it depends on changes, so a steady frame allocates nothing here.
+        if (warmedFor == (quality, shadows, shadowMap.Size)) return;
+        warmedFor = (quality, shadows, shadowMap.Size);
+        foreach (var (kind, mapSize) in LitLevels.ToWarm(quality, shadows, shadowMap.Size))
+        {
+            if (!warmed.Add((kind, mapSize))) continue;
+            if (mapSize > 0) shadowMap.Bind();
+            lit.For(kind).Draw(meshes.Get(mesh, frame), nowhere, Raylib_cs.Color.White, Instancing);
+        }
+    }
+
     private void DrawTransparent()
     {
         if (drawList.Transparent.Count == 0) return;
@@ -158,10 +178,15 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
 
     private void DrawLit(Mesh mesh, Rubble.Platform.Material material, List<Matrix4x4> instances)
     {
-        var program = Instancing ? lit.Instanced : lit.Single;
-        program.Set("edgeWidth", material.EdgeWidth);
-        program.Set("edgeDarkening", material.EdgeDarkening);
-        lit.Draw(meshes.Get(mesh, frame), instances, ColorConvert.ToRaylib(material.Color), Instancing);
+        var kind = LitKind.Of(taps, material);
+        var programs = lit.For(kind);
+        if (kind.EdgeLines)
+        {
+            var program = Instancing ? programs.Instanced : programs.Single;
+            program.Set("edgeWidth", material.EdgeWidth);
+            program.Set("edgeDarkening", material.EdgeDarkening);
+        }
+        programs.Draw(meshes.Get(mesh, frame), instances, ColorConvert.ToRaylib(material.Color), Instancing);
     }
 
     public void Dispose()

@@ -93,7 +93,16 @@ internal static class ShaderSources
         }
         """;
 
-    public const string LitFragment =
+    /// <summary>
+    /// The lit fragment stage for one kind of surface. A software renderer runs every branch of a program for
+    /// every pixel, whichever way a uniform points it, so what a surface does not need is left out of its build
+    /// instead of skipped at run time: the sun's map taps (none, one hard tap, or a soft disk of them) and the
+    /// edge lines of blocks.
+    /// </summary>
+    public static string LitFragment(LitKind kind) =>
+        LitFragmentSource.Replace("#version 330", $"#version 330\n#define SHADOW_TAPS {kind.ShadowTaps}" + (kind.EdgeLines ? "\n#define EDGE_LINES" : ""));
+
+    private const string LitFragmentSource =
         """
         #version 330
 
@@ -110,48 +119,52 @@ internal static class ShaderSources
         uniform float edgeWidth;
         uniform float edgeDarkening;
         uniform sampler2D shadowMap;
-        uniform int shadowTaps;
         uniform float shadowTexel;
 
         out vec4 finalColor;
 
         float sunVisibility()
         {
-            if (shadowTaps == 0) return 1.0;
+        #if SHADOW_TAPS == 0
+            return 1.0;
+        #else
             vec3 p = fragLightSpace;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float lit = p.z > texture(shadowMap, p.xy).r ? 0.0 : 1.0;
-            if (shadowTaps == 1) return lit;
+        #if SHADOW_TAPS == 1
+            return lit;
+        #else
             // More taps on a disk turned by a different angle at every pixel: the edge softens over a few
             // texels and the texel steps dissolve into a fine grain instead of stairs.
             float angle = fract(sin(dot(gl_FragCoord.xy, vec2(12.9898, 78.233))) * 43758.5453) * 6.2831853;
             mat2 turn = mat2(cos(angle), sin(angle), -sin(angle), cos(angle));
             float reach = shadowTexel * 1.8;
-            for (int i = 1; i < shadowTaps; i++)
+            for (int i = 1; i < SHADOW_TAPS; i++)
             {
-                float share = float(i) / float(shadowTaps - 1);
+                float share = float(i) / float(SHADOW_TAPS - 1);
                 float spin = float(i) * 2.3999632;
                 vec2 offset = turn * vec2(cos(spin), sin(spin)) * sqrt(share) * reach;
                 lit += p.z > texture(shadowMap, p.xy + offset).r ? 0.0 : 1.0;
             }
-            return lit / float(shadowTaps);
+            return lit / float(SHADOW_TAPS);
+        #endif
+        #endif
         }
 
         void main()
         {
             float darken = 1.0;
-            if (edgeWidth > 0.0)
-            {
-                // Distances to the box's six faces in world units: the least is the face this point is on,
-                // the middle one is the distance to the nearest edge.
-                vec3 d = fragHalfSize - abs(fragOnBox);
-                float least = min(d.x, min(d.y, d.z));
-                float most = max(d.x, max(d.y, d.z));
-                float edgeDistance = d.x + d.y + d.z - least - most;
-                float blur = fwidth(edgeDistance);
-                float edge = 1.0 - smoothstep(edgeWidth - blur, edgeWidth + blur, edgeDistance);
-                darken = 1.0 - edgeDarkening * edge;
-            }
+        #ifdef EDGE_LINES
+            // Distances to the box's six faces in world units: the least is the face this point is on,
+            // the middle one is the distance to the nearest edge.
+            vec3 d = fragHalfSize - abs(fragOnBox);
+            float least = min(d.x, min(d.y, d.z));
+            float most = max(d.x, max(d.y, d.z));
+            float edgeDistance = d.x + d.y + d.z - least - most;
+            float blur = fwidth(edgeDistance);
+            float edge = 1.0 - smoothstep(edgeWidth - blur, edgeWidth + blur, edgeDistance);
+            darken = 1.0 - edgeDarkening * edge;
+        #endif
             // Faces turned from the sun are in their own shade: no need to look them up in the map.
             vec3 sun = fragSunlit.r + fragSunlit.g + fragSunlit.b > 0.0 ? fragSunlit * sunVisibility() : vec3(0.0);
             vec3 color = (fragShade.rgb + sun) * darken;

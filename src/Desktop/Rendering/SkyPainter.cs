@@ -27,6 +27,8 @@ internal sealed class SkyPainter : IDisposable
         for (var row = 0; row < SkyShade.Rows; row++)
             for (var column = 0; column < SkyShade.Columns; column++)
             {
+                // The window was cleared to the horizon's colour: a cell of nothing else would only paint it again.
+                if (shade.IsPlain(column, row)) continue;
                 Corner(shade, column, row);
                 Corner(shade, column, row + 1);
                 Corner(shade, column + 1, row + 1);
@@ -60,6 +62,19 @@ internal readonly struct SkyShade(Camera camera, Quaternion rotation, int width,
     private readonly float tanHalf = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
     private readonly Vector3 sky = ColorConvert.Rgb(camera.SkyColor);
     private readonly Vector3 horizon = ColorConvert.Rgb(camera.HorizonColor);
+
+    /// <summary>The colour the window is cleared to before the sky is drawn: the horizon's.</summary>
+    public Raylib_cs.Color Clear { get; } = ColorConvert.ToRaylib(camera.HorizonColor);
+
+    /// <summary>True when the grid cell whose top left corner is (<paramref name="column"/>, <paramref name="row"/>) is the horizon's colour all over.</summary>
+    public bool IsPlain(int column, int row)
+    {
+        var clear = Clear;
+        return Same(At(column, row).Color, clear) && Same(At(column + 1, row).Color, clear)
+            && Same(At(column, row + 1).Color, clear) && Same(At(column + 1, row + 1).Color, clear);
+    }
+
+    private static bool Same(Raylib_cs.Color a, Raylib_cs.Color b) => a.R == b.R && a.G == b.G && a.B == b.B;
 
     /// <summary>The window point (pixels, y down) of a grid corner and the sky's colour there.</summary>
     public (Vector2 Point, Raylib_cs.Color Color) At(int column, int row)
