@@ -9,16 +9,22 @@ namespace Rubble.Game.Tests.Scenes;
 /// <summary>A shipped level left alone: what was built resting stays asleep, its characters rocking on top.</summary>
 public class LevelRestTests
 {
-    [Theory]
-    [InlineData(1)]
-    [InlineData(60)] // the largest, with characters, bombs and powder kegs on its buildings
-    public void An_untouched_level_stays_asleep_while_its_characters_rock(int id)
+    /// <summary>The shipped level as it stands once loaded, its physics in the repeatable mode.</summary>
+    private static (HeadlessHost Host, Scene Scene) Loaded(int id)
     {
         var host = new HeadlessHost();
         host.Engine.RequireSystem<PhysicsSystem>().Deterministic = true;
         GameScenes.Register(host.Engine, ShippedContent.Value);
         host.Engine.Scenes.LoadScene(LevelScene.NameOf(id));
-        var scene = host.Engine.Scenes.Active;
+        return (host, host.Engine.Scenes.Active);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(60)] // the largest, with characters, bombs and powder kegs on its buildings
+    public void An_untouched_level_stays_asleep_while_its_characters_rock(int id)
+    {
+        var (host, scene) = Loaded(id);
         var blocks = scene.FindComponents<BlockController>().Select(b => b.SceneObject).ToList();
         var start = blocks.Select(b => b.Transform.Position).ToList();
         var characters = scene.FindComponents<RagdollBehaviour>().ToList();
@@ -39,11 +45,7 @@ public class LevelRestTests
     [InlineData(60)]
     public void A_level_built_asleep_hands_its_first_steps_no_pairs_of_sleeping_blocks(int id)
     {
-        var host = new HeadlessHost();
-        host.Engine.RequireSystem<PhysicsSystem>().Deterministic = true;
-        GameScenes.Register(host.Engine, ShippedContent.Value);
-        host.Engine.Scenes.LoadScene(LevelScene.NameOf(id));
-        var scene = host.Engine.Scenes.Active;
+        var (_, scene) = Loaded(id);
         var blocks = scene.FindComponents<BlockController>().Count;
 
         // Each block touches its neighbours and the ground: listed, they would make several pairs a block.
